@@ -1,0 +1,6 @@
+namespace Corvenna.Platform.Raylib;
+
+/// <summary>Placeholder until the backend lands.</summary>
+internal static class RaylibInfo
+{
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// Runs a world without a window or native library: frames are stepped synchronously with a fixed
+/// delta, and keyboard, mouse and touches are scripted. Tests use it to play the real game.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(World? world = null, double frameSeconds = 1.0 / 60.0)
+    {
+        World = world ?? new World(randomSeed: 12345);
+        FrameSeconds = frameSeconds;
+        Input = InputDevices.Of(World);
+        Screen = Engine.Screen.Of(World);
+    }
+
+    public World World { get; }
+
+    public InputDevices Input { get; }
+
+    public Screen Screen { get; }
+
+    /// <summary>Real seconds each stepped frame lasts.</summary>
+    public double FrameSeconds { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.RunFrame(FrameSeconds);
+            Input.BeginFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
+    public void RunFor(double seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds)));
+
+    public void Press(Key key) => Input.SetKey(key, true);
+
+    public void Release(Key key) => Input.SetKey(key, false);
+
+    /// <summary>Holds a key for one frame, then releases it for the next.</summary>
+    public void Tap(Key key)
+    {
+        Press(key);
+        Step();
+        Release(key);
+        Step();
+    }
+
+    public void PressButton(MouseButton button) => Input.SetButton(button, true);
+
+    public void ReleaseButton(MouseButton button) => Input.SetButton(button, false);
+
+    /// <summary>Moves the mouse by a delta in pixels for the next frame.</summary>
+    public void MoveMouse(Vector2 delta) => Input.SetMouse(Input.MousePosition + delta, delta);
+
+    /// <summary>Puts the pointer at a window position (origin bottom left).</summary>
+    public void PointAt(Vector2 position) => Input.SetMouse(position, position - Input.MousePosition);
+
+    /// <summary>Clicks the left button at a window position: down for one frame, up the next.</summary>
+    public void ClickAt(Vector2 position)
+    {
+        PointAt(position);
+        PressButton(MouseButton.Left);
+        Step();
+        ReleaseButton(MouseButton.Left);
+        Step();
+    }
+
+    public void Touch(int fingerId, Vector2 position, TouchPhase phase, Vector2 delta = default)
+    {
+        Input.HasTouchScreen = true;
+        Input.AddTouch(new TouchPoint(fingerId, position, delta, phase));
+    }
+
+    public void ClearTouches() => Input.ClearTouches();
+
+    /// <summary>Tells the world the application is closing.</summary>
+    public void Quit() => World.NotifyApplicationQuit();
+}
