@@ -1,0 +1,78 @@
+using System.Numerics;
+using Corvenna.Engine;
+
+namespace Corvenna.Platform.Tests.Engine;
+
+public class TransformTests
+{
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_pose_combines_the_parents_and_world_setters_recompute_local()
+    {
+        var world = new World();
+        var parent = world.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Math3D.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = world.CreateObject("Child", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        AssertClose(new Vector3(12, 0, 0), child.Position);
+        AssertClose(new Vector3(1, 0, 0), child.Forward);
+
+        child.Position = new Vector3(10, 4, 0);
+        AssertClose(new Vector3(0, 2, 0), child.LocalPosition);
+
+        parent.Position = Vector3.Zero;
+        AssertClose(new Vector3(0, 4, 0), child.Position);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
+    {
+        var world = new World();
+        var a = world.CreateObject("A").Transform;
+        a.Position = new Vector3(5, 0, 0);
+        var b = world.CreateObject("B").Transform;
+        b.Position = new Vector3(1, 2, 3);
+
+        b.SetParent(a);
+        AssertClose(new Vector3(1, 2, 3), b.Position);
+        AssertClose(new Vector3(-4, 2, 3), b.LocalPosition);
+
+        b.SetParent(null, worldPositionStays: false);
+        AssertClose(new Vector3(-4, 2, 3), b.Position);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(a));
+    }
+
+    [Fact]
+    public void Find_walks_paths_and_world_find_starts_at_a_root()
+    {
+        var world = new World();
+        var root = world.CreateObject("Player");
+        var arm = world.CreateObject("Arm", root.Transform);
+        var hand = world.CreateObject("Hand", arm.Transform);
+
+        Assert.Same(hand.Transform, root.Transform.Find("Arm/Hand"));
+        Assert.Null(root.Transform.Find("Arm/Foot"));
+        Assert.Same(hand, world.Find("Player/Arm/Hand"));
+        Assert.Same(hand.Transform, root.Transform.FindDeep("Hand"));
+        Assert.Equal(0, hand.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Rotate_and_translate_in_self_and_world_space()
+    {
+        var world = new World();
+        var t = world.CreateObject("T").Transform;
+        t.Rotate(Math3D.Up, 90, Space.World);
+        t.Translate(new Vector3(0, 0, 2));
+        AssertClose(new Vector3(2, 0, 0), t.Position);
+        t.Translate(new Vector3(0, 0, 2), Space.World);
+        AssertClose(new Vector3(2, 0, 2), t.Position);
+        t.LookAt(new Vector3(2, 0, 10));
+        AssertClose(Math3D.Forward, t.Forward);
+    }
+}
