@@ -55,9 +55,6 @@ public sealed class Fsm<TOwner> : FsmBase where TOwner : class
     /// <inheritdoc />
     public override string? CurrentStateName => CurrentState?.GetType().Name;
 
-    /// <summary>The states, in the order they were given.</summary>
-    public IReadOnlyList<FsmState<TOwner>> States => states;
-
     /// <summary>True when the machine has a state of exactly type <typeparamref name="TState"/>.</summary>
     public bool HasState<TState>() where TState : FsmState<TOwner> => Find(typeof(TState)) is not null;
 

@@ -9,10 +9,12 @@ namespace Corvenna.Framework;
 /// </summary>
 public abstract class FsmState<TOwner> where TOwner : class
 {
+    /// <summary>Called once, when the machine is created, in the order the states were given.</summary>
     protected internal virtual void OnInit(Fsm<TOwner> fsm)
     {
     }
 
+    /// <summary>Called when the state becomes current.</summary>
     protected internal virtual void OnEnter(Fsm<TOwner> fsm)
     {
     }
@@ -27,6 +29,7 @@ public abstract class FsmState<TOwner> where TOwner : class
     {
     }
 
+    /// <summary>Called once, when the machine is destroyed, after the current state was left.</summary>
     protected internal virtual void OnDestroy(Fsm<TOwner> fsm)
     {
     }

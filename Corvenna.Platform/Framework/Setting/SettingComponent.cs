@@ -81,6 +81,7 @@ public sealed class SettingComponent : FrameworkComponent
     public bool GetBool(string name, bool defaultValue = false) =>
         TryGet(name, SettingKind.Bool, out var value) ? value.Flag : defaultValue;
 
+    /// <summary>Sets a bool setting; it reaches the file at the next <see cref="Save"/>.</summary>
     public void SetBool(string name, bool value) => Put(name, new SettingValue(SettingKind.Bool, value ? "true" : "false", value));
 
     /// <summary>The integer setting <paramref name="name"/>, or <paramref name="defaultValue"/> when absent or not a 32-bit whole number.</summary>
@@ -103,6 +104,7 @@ public sealed class SettingComponent : FrameworkComponent
             : defaultValue;
     }
 
+    /// <summary>Sets an integer setting; it reaches the file at the next <see cref="Save"/>.</summary>
     public void SetInt(string name, int value) =>
         Put(name, new SettingValue(SettingKind.Number, value.ToString(CultureInfo.InvariantCulture), false));
 
@@ -114,6 +116,7 @@ public sealed class SettingComponent : FrameworkComponent
             ? number
             : defaultValue;
 
+    /// <summary>Sets a float setting; it reaches the file at the next <see cref="Save"/> and reads back exactly.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="value"/> is not finite (JSON cannot hold it).</exception>
     public void SetFloat(string name, float value)
     {
@@ -130,6 +133,7 @@ public sealed class SettingComponent : FrameworkComponent
     public string GetString(string name, string defaultValue = "") =>
         TryGet(name, SettingKind.Text, out var value) ? value.Text : defaultValue;
 
+    /// <summary>Sets a text setting; it reaches the file at the next <see cref="Save"/>.</summary>
     public void SetString(string name, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
