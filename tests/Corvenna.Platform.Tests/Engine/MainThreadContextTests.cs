@@ -8,10 +8,12 @@ public class MainThreadContextTests
     {
         public List<int> Threads { get; } = [];
 
+        public TaskCompletionSource Signal { get; } = new();
+
         public async Task RunAsync()
         {
             Threads.Add(Environment.CurrentManagedThreadId);
-            await Task.Run(() => Thread.Yield());
+            await Signal.Task;
             Threads.Add(Environment.CurrentManagedThreadId);
         }
     }
@@ -25,7 +27,16 @@ public class MainThreadContextTests
         var starter = host.World.CreateObject("Starter").AddComponent<Starter>();
         starter.Action = () => task = user.RunAsync();
 
-        Assert.True(host.RunUntil(() => task is { IsCompleted: true }, 300));
+        host.Step();
+        Assert.NotNull(task);
+
+        // Complete the awaited work on another thread; the continuation must wait for the main thread.
+        var worker = new Thread(() => user.Signal.SetResult());
+        worker.Start();
+        worker.Join();
+        Assert.False(task.IsCompleted);
+        host.Step();
+        Assert.True(task.IsCompleted);
         Assert.Equal(2, user.Threads.Count);
         Assert.Equal(user.Threads[0], user.Threads[1]);
         Assert.Equal(Environment.CurrentManagedThreadId, user.Threads[1]);
