@@ -138,6 +138,33 @@ public class AnimatorTransitionTests
         Assert.Equal(entered, journal.Lines.Contains($"enter:{state}@0"));
     }
 
+    [Theory]
+    [InlineData(1, "Walk", "Aim")] // a quarter into the blend: the state being left still dominates
+    [InlineData(3, "Aim", "Walk")] // three quarters in: the incoming state has taken over
+    public void A_cross_fade_during_a_transition_continues_from_the_dominant_state(int framesIntoBlend, string from, string dropped)
+    {
+        var journal = new StateJournal();
+        var controller = new AnimatorController("Arms");
+        var layer = controller.AddLayer("Layer Overlay");
+        foreach (var name in new[] { "Walk", "Aim", "Fire" })
+        {
+            layer.AddState(name, new AnimationClip(name, 1f, loop: true)).AddBehaviour(journal);
+        }
+
+        var rig = new AnimationFixture(controller, frameSeconds: 0.125);
+        rig.Host.Step();
+        rig.Animator.CrossFade("Aim", 0.5f);
+        rig.Host.Step(framesIntoBlend);
+        journal.Lines.Clear();
+
+        rig.Animator.CrossFade("Fire", 0.5f);
+        rig.Host.Step();
+
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName(from));
+        Assert.True(rig.Animator.GetNextStateInfo(0).IsName("Fire"));
+        Assert.Equal(["exit:" + dropped, "enter:Fire@0"], journal.Lines.Where(line => !line.StartsWith("update:", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Playing_an_unknown_state_is_logged_and_changes_nothing()
     {
