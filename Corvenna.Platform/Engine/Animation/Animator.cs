@@ -19,10 +19,7 @@ public sealed class Animator : Behaviour
     private AnimatorGraph? graph;
     private AnimatorPose? pose;
     private AnimatorLayerPlayback[] layers = [];
-    private float[] floats = [];
-    private float[] velocities = [];
-    private int[] ints = [];
-    private bool[] flags = [];
+    private AnimatorParameterValues values = AnimatorParameterValues.None;
     private bool resetOnEnable;
     private int generation;
 
@@ -41,7 +38,7 @@ public sealed class Animator : Behaviour
 
     public int LayerCount => layers.Length;
 
-    internal float[] FloatValues => floats;
+    internal AnimatorParameterValues Values => values;
 
     /// <summary>Slot in the world's animator batch, or -1 while not advancing.</summary>
     internal int BatchSlot { get; set; } = -1;
@@ -68,8 +65,8 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Float);
         if (i >= 0)
         {
-            floats[i] = value;
-            velocities[i] = 0f;
+            values.Floats[i] = value;
+            values.Velocities[i] = 0f;
         }
     }
 
@@ -81,7 +78,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Float);
         if (i >= 0)
         {
-            floats[i] = Math3D.SmoothDamp(floats[i], value, ref velocities[i], dampTime, deltaTime);
+            values.Floats[i] = Math3D.SmoothDamp(values.Floats[i], value, ref values.Velocities[i], dampTime, deltaTime);
         }
     }
 
@@ -90,7 +87,7 @@ public sealed class Animator : Behaviour
     public float GetFloat(int id)
     {
         var i = IndexOf(id, AnimatorParameterType.Float);
-        return i >= 0 ? floats[i] : 0f;
+        return i >= 0 ? values.Floats[i] : 0f;
     }
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
@@ -100,7 +97,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Int);
         if (i >= 0)
         {
-            ints[i] = value;
+            values.Ints[i] = value;
         }
     }
 
@@ -109,7 +106,7 @@ public sealed class Animator : Behaviour
     public int GetInteger(int id)
     {
         var i = IndexOf(id, AnimatorParameterType.Int);
-        return i >= 0 ? ints[i] : 0;
+        return i >= 0 ? values.Ints[i] : 0;
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
@@ -119,7 +116,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Bool);
         if (i >= 0)
         {
-            flags[i] = value;
+            values.Flags[i] = value;
         }
     }
 
@@ -134,7 +131,7 @@ public sealed class Animator : Behaviour
             i = IndexOf(id, AnimatorParameterType.Trigger);
         }
 
-        return i >= 0 && flags[i];
+        return i >= 0 && values.Flags[i];
     }
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
@@ -242,43 +239,11 @@ public sealed class Animator : Behaviour
             }
         }
 
-        pose.Evaluate(layers, floats);
+        pose.Evaluate(layers, values.Floats);
     }
 
     /// <summary>False once a callback switched the animator off, hid it, restarted it or changed its controller.</summary>
     internal bool IsStillRunning(int token) => token == generation && IsLive && !IsDestroyed;
-
-    internal bool ConditionsHold(GraphCondition[] conditions)
-    {
-        for (var i = 0; i < conditions.Length; i++)
-        {
-            var c = conditions[i];
-            var holds = c.Type switch
-            {
-                AnimatorParameterType.Float => Compare(floats[c.Parameter], c.Mode, c.Threshold),
-                AnimatorParameterType.Int => Compare(ints[c.Parameter], c.Mode, c.Threshold),
-                _ => flags[c.Parameter] == (c.Mode == AnimatorConditionMode.True),
-            };
-            if (!holds)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>A taken transition uses up the triggers it tested.</summary>
-    internal void ConsumeTriggers(GraphCondition[] conditions)
-    {
-        for (var i = 0; i < conditions.Length; i++)
-        {
-            if (conditions[i].Type == AnimatorParameterType.Trigger)
-            {
-                flags[conditions[i].Parameter] = false;
-            }
-        }
-    }
 
     internal bool DispatchEvent(in AnimationEvent animationEvent, int token)
     {
@@ -317,15 +282,6 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private static bool Compare(float value, AnimatorConditionMode mode, float threshold) => mode switch
-    {
-        AnimatorConditionMode.Greater => value > threshold,
-        AnimatorConditionMode.Less => value < threshold,
-        AnimatorConditionMode.Equals => MathF.Abs(value - threshold) <= 1e-6f,
-        AnimatorConditionMode.NotEqual => MathF.Abs(value - threshold) > 1e-6f,
-        _ => false,
-    };
-
     private void Bind(AnimatorController? value)
     {
         // Build first: a controller that fails validation leaves the animator as it was.
@@ -338,10 +294,7 @@ public sealed class Animator : Behaviour
         {
             pose = null;
             layers = [];
-            floats = [];
-            velocities = [];
-            ints = [];
-            flags = [];
+            values = AnimatorParameterValues.None;
             return;
         }
 
@@ -352,18 +305,13 @@ public sealed class Animator : Behaviour
             layers[l] = new AnimatorLayerPlayback(this, newGraph.Layers[l], l);
         }
 
-        var count = newGraph.Parameters.Length;
-        floats = new float[count];
-        velocities = new float[count];
-        ints = new int[count];
-        flags = new bool[count];
-        ResetParameters();
+        values = new AnimatorParameterValues(newGraph.Parameters);
     }
 
     private void Restart()
     {
         generation++;
-        ResetParameters();
+        values.Reset();
         for (var l = 0; l < layers.Length; l++)
         {
             layers[l].Reset();
@@ -374,18 +322,6 @@ public sealed class Animator : Behaviour
             // The hierarchy may have changed while hidden; find the bones again and show the rest pose.
             pose.Resolve(Transform, restPoses);
             pose.RestoreRest();
-        }
-    }
-
-    private void ResetParameters()
-    {
-        var parameters = graph!.Parameters;
-        for (var i = 0; i < parameters.Length; i++)
-        {
-            floats[i] = parameters[i].DefaultFloat;
-            velocities[i] = 0f;
-            ints[i] = parameters[i].DefaultInt;
-            flags[i] = parameters[i].DefaultBool;
         }
     }
 
@@ -425,7 +361,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Trigger);
         if (i >= 0)
         {
-            flags[i] = value;
+            values.Flags[i] = value;
         }
     }
 

@@ -12,9 +12,6 @@ internal sealed class AnimatorLayerPlayback
     // Bounds the transitions taken in one step, so conditions that stay true cannot spin forever.
     private const int MaxPassesPerStep = 8;
 
-    // A loop of a tiny clip in a long frame still fires each loop's events, up to this many loops.
-    private const int MaxLoopsPerAdvance = 256;
-
     private readonly Animator animator;
     private readonly int index;
     private bool enterPending;
@@ -38,6 +35,13 @@ internal sealed class AnimatorLayerPlayback
         None,
         Play,
         CrossFade,
+    }
+
+    private enum StateCallback
+    {
+        Enter,
+        Update,
+        Exit,
     }
 
     public GraphLayer Layer { get; }
@@ -166,7 +170,7 @@ internal sealed class AnimatorLayerPlayback
         var speed = state.Definition.Speed;
         if (state.SpeedParameter >= 0)
         {
-            speed *= animator.FloatValues[state.SpeedParameter];
+            speed *= animator.Values.Floats[state.SpeedParameter];
         }
 
         return float.IsFinite(speed) ? Math.Max(0f, speed) : 0f;
@@ -260,7 +264,7 @@ internal sealed class AnimatorLayerPlayback
 
     private void Consider(GraphTransition transition, ref GraphTransition? best, ref float bestWait)
     {
-        if (!animator.ConditionsHold(transition.Conditions))
+        if (!animator.Values.Hold(transition.Conditions))
         {
             return;
         }
@@ -309,7 +313,7 @@ internal sealed class AnimatorLayerPlayback
 
     private bool StartTransition(GraphTransition transition, int generation)
     {
-        animator.ConsumeTriggers(transition.Conditions);
+        animator.Values.ConsumeTriggers(transition.Conditions);
         var definition = transition.Definition;
         var duration = definition.FixedDuration ? definition.Duration : definition.Duration * Current!.Length;
         return Begin(transition.Destination, duration, definition.Offset, generation);
@@ -349,7 +353,7 @@ internal sealed class AnimatorLayerPlayback
         var fresh = currentFresh;
         currentFresh = false;
         CurrentTime = from + (seconds * NormalizedRate(Current!));
-        return FireEvents(Current!, from, CurrentTime, fresh, generation);
+        return ClipEventScan.Fire(animator, Current!, from, CurrentTime, fresh, generation);
     }
 
     private bool AdvanceNext(float seconds, int generation)
@@ -358,108 +362,39 @@ internal sealed class AnimatorLayerPlayback
         var fresh = nextFresh;
         nextFresh = false;
         NextTime = from + (seconds * NormalizedRate(Next!));
-        return FireEvents(Next!, from, NextTime, fresh, generation);
+        return ClipEventScan.Fire(animator, Next!, from, NextTime, fresh, generation);
     }
 
-    /// <summary>
-    /// Fires, in order, every event whose moment lies in (from, to] of normalized time (or [from, to]
-    /// for a state that has just started), once for each loop the span covers.
-    /// </summary>
-    private bool FireEvents(GraphState state, float from, float to, bool includeStart, int generation)
-    {
-        var clip = state.Clip;
-        if (clip is null || clip.Events.Count == 0 || (to <= from && !includeStart))
-        {
-            return true;
-        }
+    private bool Enter(GraphState state, float time, int generation) => Notify(StateCallback.Enter, state, time, generation);
 
-        var events = clip.Events;
-        var length = clip.Length;
-        var lastLoop = clip.Loop ? Math.Min(MathF.Floor(to), MathF.Floor(from) + MaxLoopsPerAdvance) : 0f;
-        for (var loop = clip.Loop ? MathF.Floor(from) : 0f; loop <= lastLoop; loop++)
-        {
-            for (var e = 0; e < events.Count; e++)
-            {
-                var moment = loop + (events[e].Time / length);
-                var crossed = moment > from || (includeStart && moment >= from);
-                if (!crossed)
-                {
-                    continue;
-                }
+    private bool Update(GraphState state, float time, int generation) => Notify(StateCallback.Update, state, time, generation);
 
-                if (moment > to)
-                {
-                    break;
-                }
+    private bool Exit(GraphState state, float time, int generation) => Notify(StateCallback.Exit, state, time, generation);
 
-                if (!animator.DispatchEvent(events[e], generation))
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    private bool Enter(GraphState state, float time, int generation)
+    private bool Notify(StateCallback callback, GraphState state, float time, int generation)
     {
         var behaviours = state.Behaviours;
         for (var i = 0; i < behaviours.Length; i++)
         {
+            var behaviour = behaviours[i];
             try
             {
-                behaviours[i].OnStateEnter(animator, Info(state, time), index);
+                switch (callback)
+                {
+                    case StateCallback.Enter:
+                        behaviour.OnStateEnter(animator, Info(state, time), index);
+                        break;
+                    case StateCallback.Update:
+                        behaviour.OnStateUpdate(animator, Info(state, time), index);
+                        break;
+                    default:
+                        behaviour.OnStateExit(animator, Info(state, time), index);
+                        break;
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{behaviours[i].GetType().Name} entering {state.Definition}");
-            }
-
-            if (!animator.IsStillRunning(generation))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private bool Update(GraphState state, float time, int generation)
-    {
-        var behaviours = state.Behaviours;
-        for (var i = 0; i < behaviours.Length; i++)
-        {
-            try
-            {
-                behaviours[i].OnStateUpdate(animator, Info(state, time), index);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{behaviours[i].GetType().Name} updating {state.Definition}");
-            }
-
-            if (!animator.IsStillRunning(generation))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private bool Exit(GraphState state, float time, int generation)
-    {
-        var behaviours = state.Behaviours;
-        for (var i = 0; i < behaviours.Length; i++)
-        {
-            try
-            {
-                behaviours[i].OnStateExit(animator, Info(state, time), index);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{behaviours[i].GetType().Name} leaving {state.Definition}");
+                Log.Exception(e, $"{behaviour.GetType().Name} {callback} of {state.Definition}");
             }
 
             if (!animator.IsStillRunning(generation))
