@@ -1,7 +1,7 @@
 namespace Corvenna.Engine;
 
 /// <summary>
-/// A piece of animation: keyed bone poses, parameter curves and events over a fixed length.
+/// A stretch of animation: keyed bone poses, parameter curves and events over a fixed length.
 /// Clips are written in code and shared by every animator that plays them.
 /// </summary>
 public sealed class AnimationClip
