@@ -79,4 +79,16 @@ public sealed class InputDevices
     public void ClearTouches() => touches.Clear();
 
     public void AddTouch(TouchPoint touch) => touches.Add(touch);
+
+    /// <summary>Removes the touches of one finger, keeping the others.</summary>
+    public void RemoveTouch(int fingerId)
+    {
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            if (touches[i].FingerId == fingerId)
+            {
+                touches.RemoveAt(i);
+            }
+        }
+    }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Corvenna.Engine;
+
+namespace Corvenna.Platform.Tests.Engine.Input;
+
+public class InputDeviceTests
+{
+    [Fact]
+    public void Touch_emulation_turns_the_left_mouse_button_into_touch_zero_with_phases()
+    {
+        var host = new HeadlessHost();
+        var emulation = new TouchEmulation();
+        host.Input.AddTouch(new TouchPoint(3, new Vector2(9, 9), Vector2.Zero, TouchPhase.Stationary));
+        var frames = new (bool Down, Vector2 Position)[]
+        {
+            (false, new Vector2(10, 10)),
+            (true, new Vector2(10, 10)),
+            (true, new Vector2(10, 10)),
+            (true, new Vector2(25, 4)),
+            (false, new Vector2(30, 4)),
+            (false, new Vector2(30, 4)),
+        };
+        var seen = new List<string>();
+
+        foreach (var (down, position) in frames)
+        {
+            host.PointAt(position);
+            if (down)
+            {
+                host.PressButton(MouseButton.Left);
+            }
+            else
+            {
+                host.ReleaseButton(MouseButton.Left);
+            }
+
+            emulation.Apply(host.Input);
+            var finger = host.Input.Touches.Where(t => t.FingerId == TouchEmulation.FingerId).ToList();
+            seen.Add(finger.Count == 0 ? "none" : $"{finger[0].Phase}{finger[0].Position}{finger[0].Delta}");
+            host.Step();
+        }
+
+        Assert.True(host.Input.HasTouchScreen);
+        Assert.Equal(
+            [
+                "none",
+                $"Began{new Vector2(10, 10)}{Vector2.Zero}",
+                $"Stationary{new Vector2(10, 10)}{Vector2.Zero}",
+                $"Moved{new Vector2(25, 4)}{new Vector2(15, -6)}",
+                $"Ended{new Vector2(30, 4)}{new Vector2(5, 0)}",
+                "none",
+            ],
+            seen);
+        Assert.Contains(host.Input.Touches, t => t.FingerId == 3);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0f)] // a desktop has no gyroscope, whatever the setting
+    [InlineData(true, false, 0f)]
+    [InlineData(true, true, -0.3f)]
+    public void The_gyroscope_reports_only_when_present_and_enabled(bool supported, bool enabled, float expectedY)
+    {
+        var gyroscope = Gyroscope.Of(new World());
+        gyroscope.IsSupported = supported;
+        gyroscope.Enabled = enabled;
+
+        gyroscope.SetRotationRate(new Vector3(0.04f, -0.3f, 0f));
+
+        Assert.Equal(supported && enabled, gyroscope.Enabled);
+        Assert.Equal(expectedY, gyroscope.RotationRate.Y);
+    }
+}
