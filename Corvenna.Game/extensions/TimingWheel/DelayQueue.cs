@@ -12,9 +12,6 @@ internal sealed class DelayQueue(object gate)
 {
     private readonly PriorityQueue<TimeSlot, long> queue = new();
 
-    /// <summary>Entries, stale ones included.</summary>
-    public int Count => queue.Count;
-
     public void Add(TimeSlot slot, long expiration)
     {
         var earlier = !TryPeekLive(out _, out var headExpiration) || expiration < headExpiration;

@@ -32,15 +32,7 @@ internal sealed class TimingWheel
         SetNeedle(startMs);
     }
 
-    public long TickSpan => tickSpan;
-
-    public long WheelSpan => wheelSpan;
-
-    /// <summary>Start of the current tick, a multiple of the tick span.</summary>
-    public long CurrentNeedle => currentNeedle;
-
-    public TimingWheel? NextWheel => nextWheel;
-
+    /// <summary>Puts the needle at the start of the tick holding <paramref name="timestamp"/>.</summary>
     public void SetNeedle(long timestamp) => currentNeedle = timestamp / tickSpan * tickSpan;
 
     /// <summary>Places a waiting task in the slot of its tick on the right level; false when it is due already.</summary>

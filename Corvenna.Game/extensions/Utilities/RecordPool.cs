@@ -17,9 +17,6 @@ internal sealed class RecordPool<T> where T : class, IPoolRecord, new()
 
     public RecordPool(int capacity = 1024) => this.capacity = capacity;
 
-    /// <summary>Records waiting for reuse.</summary>
-    public int FreeCount => free.Count;
-
     public T Acquire() => free.Count > 0 ? free.Pop() : new T();
 
     /// <summary>Clears the record and keeps it for reuse (dropped when the pool is full).</summary>
