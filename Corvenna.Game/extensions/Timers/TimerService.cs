@@ -11,7 +11,7 @@ namespace Corvenna;
 /// due time, and timers of the same due time in the order they were indexed. A timer created or
 /// re-armed during a pass fires at a later pass at the earliest.
 /// </summary>
-public sealed class TimerService
+public sealed partial class TimerService
 {
     private const string MissingTimerMessage = "删除了不存在的Timer ID:{0}";
     private const string UnknownTimerMessage = "Timer不存在 ID:{0}";
@@ -378,56 +378,5 @@ public sealed class TimerService
     {
         RemoveTimer(wait.Id);
         wait.Complete(false);
-    }
-
-    /// <summary>
-    /// The pending result of an awaited timer. A cancellation that arrives on another thread is
-    /// handed to the synchronization context the wait was made on, so the timers are only ever
-    /// touched by the main thread.
-    /// </summary>
-    private sealed class TimerWait(TimerService owner) : TaskCompletionSource<bool>
-    {
-        private CancellationTokenRegistration registration;
-        private SynchronizationContext? context;
-
-        public int Id { get; set; }
-
-        public void Listen(CancellationToken token)
-        {
-            context = SynchronizationContext.Current;
-            registration = token.Register(static state => ((TimerWait)state!).OnCancelled(), this);
-        }
-
-        public void Complete(bool result)
-        {
-            if (TrySetResult(result))
-            {
-                registration.Dispose();
-            }
-        }
-
-        private void OnCancelled()
-        {
-            if (Task.IsCompleted)
-            {
-                return;
-            }
-
-            if (context is null || SynchronizationContext.Current == context || context is MainThreadContext { IsMainThread: true })
-            {
-                owner.OnWaitCancelled(this);
-                return;
-            }
-
-            context.Post(static state => ((TimerWait)state!).OnCancelledOnOwnerThread(), this);
-        }
-
-        private void OnCancelledOnOwnerThread()
-        {
-            if (!Task.IsCompleted)
-            {
-                owner.OnWaitCancelled(this);
-            }
-        }
     }
 }
