@@ -1,0 +1,15 @@
+namespace Corvenna;
+
+/// <summary>A one-shot callback due at a frame number.</summary>
+internal sealed class FrameTask : IPoolRecord
+{
+    public int FrameCount { get; set; }
+
+    public Action? CallBack { get; set; }
+
+    public void Clear()
+    {
+        CallBack = null;
+        FrameCount = 0;
+    }
+}

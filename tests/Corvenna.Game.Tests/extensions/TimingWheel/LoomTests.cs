@@ -1,0 +1,128 @@
+using Corvenna.Engine;
+
+namespace Corvenna.Game.Tests.Extensions.TimingWheel;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class LoomCollection
+{
+    public const string Name = "Loom";
+}
+
+[Collection(LoomCollection.Name)]
+public class LoomTests
+{
+    private readonly HeadlessHost host = new();
+
+    public LoomTests() => Loom.Install(host.World);
+
+    [Fact]
+    public void Work_posted_on_the_main_thread_runs_before_post_returns()
+    {
+        var ran = false;
+        Loom.Post(() => ran = true);
+        Assert.True(ran);
+        Loom.Post(null);
+        Assert.Equal(0, Loom.PendingCount);
+    }
+
+    [Fact]
+    public async Task Work_posted_from_another_thread_runs_in_the_next_frame_after_the_updates_in_posting_order()
+    {
+        var order = new List<string>();
+        host.World.CreateObject("Updater").AddComponent(new Recorder(order));
+        await Task.Run(() =>
+        {
+            Loom.Post(() => order.Add("first"));
+            Loom.Post(null);
+            Loom.Post(() => order.Add("second"));
+        });
+        Assert.Empty(order);
+
+        host.Step();
+        Assert.Equal(["update", "first", "second"], order);
+        Assert.Equal(0, Loom.PendingCount);
+    }
+
+    [Fact]
+    public async Task A_failing_action_is_logged_and_the_next_one_still_runs()
+    {
+        using var log = new LogCapture();
+        var ran = false;
+        await Task.Run(() =>
+        {
+            Loom.Post(() => throw new InvalidOperationException("boom"));
+            Loom.Post(() => ran = true);
+        });
+
+        host.Step();
+        Assert.True(ran);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.StartsWith("Loom:  封送的任务执行过程中发现异常，请确认: System.InvalidOperationException: boom", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Installing_into_another_world_moves_the_dispatch_there()
+    {
+        var other = new HeadlessHost();
+        Loom.Install(other.World);
+        try
+        {
+            var ran = 0;
+            var thread = new Thread(() => Loom.Post(() => ran++));
+            thread.Start();
+            thread.Join();
+
+            host.Step();
+            Assert.Equal(0, ran);
+            other.Step();
+            Assert.Equal(1, ran);
+        }
+        finally
+        {
+            Loom.Install(host.World);
+        }
+    }
+
+    private sealed class Recorder(List<string> order) : Behaviour
+    {
+        protected override void OnUpdate() => order.Add("update");
+    }
+}
+
+[Collection(LoomCollection.Name)]
+public class TimingWheelComponentTests
+{
+    [Fact]
+    public void The_component_starts_its_worker_runs_due_tasks_in_frames_and_stops_with_its_object()
+    {
+        var host = new HeadlessHost();
+        Loom.Install(host.World);
+        var component = new TimingWheelComponent { TickSpan = 5, SlotCount = 20 };
+        host.World.CreateObject("Wheel").AddComponent(component);
+        host.Step();
+        var timer = (TimingWheelTimer)component.Scheduler.Timer;
+        Assert.True(timer.IsRunning);
+
+        var ran = new List<bool>();
+        component.AddTask(TimeSpan.FromMilliseconds(20), ran.Add);
+        var deadline = Environment.TickCount64 + 5000;
+        while (ran.Count == 0 && Environment.TickCount64 < deadline)
+        {
+            host.Step();
+            SpinWait.SpinUntil(() => Loom.PendingCount > 0, 5);
+        }
+
+        Assert.Equal([true], ran);
+
+        component.AddTask(TimeSpan.FromSeconds(60), ran.Add);
+        var frameCalls = 0;
+        component.AddLoopTask((_, _) => frameCalls++, LoopType.Frame, 1);
+        host.Step(2);
+        Assert.Equal(2, frameCalls);
+
+        host.World.Destroy(component.GameObject);
+        Assert.False(timer.IsRunning);
+        Assert.Equal([true, false], ran);
+    }
+}
