@@ -1,0 +1,438 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// The physics of one <see cref="World"/>: bodies and colliders on the physics library, a 32-layer
+/// collision matrix, ray and overlap queries, and the collision and trigger callbacks. The world steps
+/// at every fixed step, after the behaviours' physics-step callbacks; collision and trigger callbacks
+/// follow the step. Kinematic bodies and static colliders follow their transforms; dynamic bodies write
+/// their pose back to their transforms.
+/// </summary>
+public sealed class PhysicsWorld : IStageHook
+{
+    /// <summary>A layer mask with every layer.</summary>
+    public const int AllLayers = -1;
+
+    private readonly World world;
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<Collider> colliderScratch = [];
+    private readonly ContactDispatcher contacts;
+    private readonly TriggerTracker triggers;
+    private readonly PhysicsQueries queries;
+    private int nextColliderId = 1;
+    private bool dirty;
+
+    private PhysicsWorld(World world)
+    {
+        this.world = world;
+        Simulation = new JitterWorld();
+        Simulation.NarrowPhaseFilter = new ContactFilter(this, Simulation.NarrowPhaseFilter);
+        Matrix = new CollisionMatrix();
+        contacts = new ContactDispatcher(this);
+        triggers = new TriggerTracker(this);
+        queries = new PhysicsQueries(this);
+        world.AddStageHook(EngineStage.FixedStep, this);
+    }
+
+    /// <summary>Acceleration of dynamic bodies that use gravity, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => Simulation.Gravity.ToNumerics();
+        set => Simulation.Gravity = value.ToJ();
+    }
+
+    /// <summary>Which layers collide with which, for contacts, triggers and the character controller.</summary>
+    public CollisionMatrix Matrix { get; }
+
+    /// <summary>Colliders taking part in physics now (enabled, on active objects).</summary>
+    public int ColliderCount => colliders.Count;
+
+    internal JitterWorld Simulation { get; }
+
+    internal List<Collider> Colliders => colliders;
+
+    internal World World => world;
+
+    /// <summary>The physics of <paramref name="world"/>, created on first use.</summary>
+    public static PhysicsWorld Of(World world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
+
+    /// <summary>Stops (or restarts) contacts and trigger begins between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Matrix.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => Matrix.GetIgnoreLayerCollision(layerA, layerB);
+
+    /// <summary>
+    /// The nearest collider on the layers of <paramref name="layerMask"/> that the ray meets within
+    /// <paramref name="maxDistance"/>. Triggers are ignored, and so is any collider the ray starts inside.
+    /// A zero or non-finite direction hits nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
+        queries.Raycast(origin, direction, maxDistance, layerMask, out hit);
+
+    /// <inheritdoc cref="Raycast(Vector3, Vector3, float, int, out RaycastHit)"/>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        queries.Raycast(origin, direction, maxDistance, layerMask, out hit);
+
+    /// <summary>
+    /// Every collider the ray meets (one hit each, nearest first) written into <paramref name="results"/>;
+    /// when more are met than fit, the nearest ones are kept. Returns how many were written. Same rules as
+    /// <see cref="Raycast(Vector3, Vector3, float, int, out RaycastHit)"/>; allocates nothing.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Span<RaycastHit> results, int layerMask = AllLayers) =>
+        queries.RaycastAll(origin, direction, maxDistance, results, layerMask);
+
+    /// <summary>The colliders touching or inside a sphere, triggers excluded, written into <paramref name="results"/>; returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = AllLayers) =>
+        queries.OverlapSphere(center, radius, results, layerMask);
+
+    /// <summary>The colliders touching or inside a box turned by <paramref name="rotation"/>, triggers excluded; an exact oriented test.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<Collider> results, int layerMask = AllLayers) =>
+        queries.OverlapBox(center, halfExtents, rotation, results, layerMask);
+
+    void IStageHook.RunStage(EngineStage stage)
+    {
+        if (stage == EngineStage.FixedStep)
+        {
+            Step(world.Clock.FixedDeltaTime);
+        }
+    }
+
+    /// <summary>Brings the bodies up to date with the objects: new and removed colliders, resized shapes and moved transforms.</summary>
+    internal void Sync()
+    {
+        if (dirty)
+        {
+            dirty = false;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].NeedsRebuild)
+                {
+                    Rebuild(colliders[i]);
+                }
+            }
+        }
+
+        FollowTransforms();
+    }
+
+    internal void MarkDirty() => dirty = true;
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
+
+    internal bool TryGetCollider(ulong shapeId, out Collider collider) => shapeOwners.TryGetValue(shapeId, out collider!);
+
+    internal void Register(Collider collider)
+    {
+        if (collider.IsRegistered)
+        {
+            return;
+        }
+
+        collider.Physics = this;
+        if (collider.Id == 0)
+        {
+            collider.Id = nextColliderId++;
+        }
+
+        collider.RegistryIndex = colliders.Count;
+        colliders.Add(collider);
+        collider.NeedsRebuild = true;
+        dirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.RegistryIndex < 0)
+        {
+            return;
+        }
+
+        Detach(collider);
+        var index = collider.RegistryIndex;
+        var last = colliders[^1];
+        colliders[index] = last;
+        last.RegistryIndex = index;
+        colliders.RemoveAt(colliders.Count - 1);
+        collider.RegistryIndex = -1;
+    }
+
+    internal void Register(Rigidbody rigidbody)
+    {
+        if (rigidbody.IsRegistered)
+        {
+            return;
+        }
+
+        rigidbody.Physics = this;
+        var body = CreateBody();
+        rigidbody.Configure(body);
+        rigidbody.RegistryIndex = rigidbodies.Count;
+        rigidbodies.Add(rigidbody);
+
+        // Colliders already live below the new body move onto it.
+        colliderScratch.Clear();
+        rigidbody.GameObject.GetComponentsInChildren(colliderScratch);
+        foreach (var collider in colliderScratch)
+        {
+            if (collider.IsRegistered)
+            {
+                collider.NeedsRebuild = true;
+            }
+        }
+
+        colliderScratch.Clear();
+        dirty = true;
+    }
+
+    internal void Unregister(Rigidbody rigidbody)
+    {
+        if (rigidbody.RegistryIndex < 0)
+        {
+            return;
+        }
+
+        for (var i = rigidbody.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = rigidbody.Colliders[i];
+            Detach(collider);
+            collider.NeedsRebuild = true;
+        }
+
+        if (rigidbody.Body is not null)
+        {
+            Simulation.Remove(rigidbody.Body);
+            rigidbody.Body = null;
+        }
+
+        var index = rigidbody.RegistryIndex;
+        var last = rigidbodies[^1];
+        rigidbodies[index] = last;
+        last.RegistryIndex = index;
+        rigidbodies.RemoveAt(rigidbodies.Count - 1);
+        rigidbody.RegistryIndex = -1;
+        dirty = true;
+    }
+
+    private void Step(float dt)
+    {
+        Sync();
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            rigidbodies[i].ApplyPendingForces(dt);
+        }
+
+        Simulation.Step(dt, multiThread: false);
+        WriteBackDynamicPoses();
+        triggers.Update();
+        contacts.Dispatch();
+        triggers.Dispatch();
+    }
+
+    private RigidBody CreateBody()
+    {
+        var body = Simulation.CreateRigidBody();
+        body.BeginCollide += arbiter => contacts.OnBeginCollide(body, arbiter);
+        return body;
+    }
+
+    private void Rebuild(Collider collider)
+    {
+        Detach(collider);
+        Attach(collider);
+    }
+
+    private void Attach(Collider collider)
+    {
+        collider.NeedsRebuild = false;
+        var transform = collider.Transform;
+        var rigidbody = collider.CanAttachToRigidbody ? FindRigidbody(transform) : null;
+        var scale = PhysicsMath.Abs(transform.LossyScale);
+        collider.SyncedScale = scale;
+        collider.SyncedVersion = transform.Version;
+
+        RigidBody body;
+        try
+        {
+            if (rigidbody is not null)
+            {
+                body = rigidbody.Body!;
+                GetOffset(collider, rigidbody, out var offsetPosition, out var offsetRotation);
+                collider.OffsetPosition = offsetPosition;
+                collider.OffsetRotation = offsetRotation;
+                collider.BuildShapes(scale, offsetPosition, offsetRotation, collider.Shapes);
+            }
+            else
+            {
+                collider.BuildShapes(scale, Vector3.Zero, Quaternion.Identity, collider.Shapes);
+                body = CreateBody();
+                body.Tag = collider;
+                body.MotionType = collider.OwnBodyMotion;
+                collider.GetOwnBodyPose(out var position, out var rotation);
+                body.Position = position.ToJ();
+                body.Orientation = rotation.ToJ();
+            }
+        }
+        catch (Exception e)
+        {
+            collider.Shapes.Clear();
+            Log.Exception(e, $"Building the shapes of {collider}");
+            return;
+        }
+
+        collider.Body = body;
+        collider.OwnsBody = rigidbody is null;
+        collider.AttachedRigidbody = rigidbody;
+        foreach (var shape in collider.Shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners[shape.ShapeId] = collider;
+        }
+
+        if (rigidbody is not null)
+        {
+            rigidbody.Colliders.Add(collider);
+            rigidbody.RefreshMass();
+        }
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null)
+        {
+            collider.Shapes.Clear();
+            return;
+        }
+
+        foreach (var shape in collider.Shapes)
+        {
+            shapeOwners.Remove(shape.ShapeId);
+            if (!collider.OwnsBody)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+
+        if (collider.OwnsBody)
+        {
+            Simulation.Remove(body);
+        }
+        else if (collider.AttachedRigidbody is { } rigidbody)
+        {
+            rigidbody.Colliders.Remove(collider);
+            rigidbody.RefreshMass();
+        }
+
+        collider.Shapes.Clear();
+        collider.Body = null;
+        collider.OwnsBody = false;
+        collider.AttachedRigidbody = null;
+    }
+
+    private static Rigidbody? FindRigidbody(Transform? transform)
+    {
+        for (; transform is not null; transform = transform.Parent)
+        {
+            var rigidbody = transform.GameObject.GetComponent<Rigidbody>();
+            if (rigidbody is not null)
+            {
+                return rigidbody.IsRegistered ? rigidbody : null;
+            }
+        }
+
+        return null;
+    }
+
+    private static void GetOffset(Collider collider, Rigidbody rigidbody, out Vector3 position, out Quaternion rotation)
+    {
+        if (collider.Transform == rigidbody.Transform)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+
+        var inverse = Quaternion.Inverse(rigidbody.Transform.Rotation);
+        position = Vector3.Transform(collider.Transform.Position - rigidbody.Transform.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+    }
+
+    private void FollowTransforms()
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            var transform = rigidbody.Transform;
+            if (transform.Version == rigidbody.SyncedVersion || rigidbody.Body is null)
+            {
+                continue;
+            }
+
+            rigidbody.SyncedVersion = transform.Version;
+            rigidbody.Body.Position = transform.Position.ToJ();
+            rigidbody.Body.Orientation = transform.Rotation.ToJ();
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var transform = collider.Transform;
+            if (transform.Version == collider.SyncedVersion || collider.Body is null)
+            {
+                continue;
+            }
+
+            collider.SyncedVersion = transform.Version;
+            if (PhysicsMath.Abs(transform.LossyScale) != collider.SyncedScale)
+            {
+                Rebuild(collider);
+                continue;
+            }
+
+            if (collider.OwnsBody)
+            {
+                collider.GetOwnBodyPose(out var position, out var rotation);
+                collider.Body.Position = position.ToJ();
+                collider.Body.Orientation = rotation.ToJ();
+            }
+            else if (collider.AttachedRigidbody is { } rigidbody && transform != rigidbody.Transform)
+            {
+                GetOffset(collider, rigidbody, out var offsetPosition, out var offsetRotation);
+                if (Vector3.DistanceSquared(offsetPosition, collider.OffsetPosition) > 1e-10f ||
+                    MathF.Abs(Quaternion.Dot(offsetRotation, collider.OffsetRotation)) < 1f - 1e-7f)
+                {
+                    collider.OffsetPosition = offsetPosition;
+                    collider.OffsetRotation = offsetRotation;
+                    collider.MoveShapes(offsetPosition, offsetRotation);
+                    rigidbody.RefreshMass();
+
+                    // Re-placing the body refreshes the bounds of all its shapes.
+                    collider.Body.Position = collider.Body.Position;
+                }
+            }
+        }
+    }
+
+    private void WriteBackDynamicPoses()
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            var body = rigidbody.Body;
+            if (body is null || rigidbody.IsKinematic || !body.IsActive)
+            {
+                continue;
+            }
+
+            var transform = rigidbody.Transform;
+            transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            rigidbody.SyncedVersion = transform.Version;
+        }
+    }
+}
