@@ -40,6 +40,9 @@ public abstract class Collider : Behaviour
 
     internal bool OwnsBody { get; set; }
 
+    /// <summary>For a kinematic body of its own: where it stood at the last step.</summary>
+    internal KinematicPose Motion { get; } = new();
+
     internal bool NeedsRebuild { get; set; } = true;
 
     internal int SyncedVersion { get; set; } = -1;

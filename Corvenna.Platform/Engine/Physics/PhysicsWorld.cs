@@ -227,7 +227,9 @@ public sealed class PhysicsWorld : IStageHook
             rigidbodies[i].ApplyPendingForces(dt);
         }
 
+        MoveKinematicBodies(dt, begin: true);
         Simulation.Step(dt, multiThread: false);
+        MoveKinematicBodies(dt, begin: false);
         WriteBackDynamicPoses();
         triggers.Update();
         contacts.Dispatch();
@@ -287,6 +289,7 @@ public sealed class PhysicsWorld : IStageHook
 
         collider.Body = body;
         collider.OwnsBody = rigidbody is null;
+        collider.Motion.Reset();
         collider.AttachedRigidbody = rigidbody;
         foreach (var shape in collider.Shapes)
         {
@@ -416,6 +419,41 @@ public sealed class PhysicsWorld : IStageHook
                     collider.Body.Position = collider.Body.Position;
                 }
             }
+        }
+    }
+
+    /// <summary>Before the step: rewinds kinematic bodies and gives them the velocity that reaches their transforms. After: puts them there.</summary>
+    private void MoveKinematicBodies(float dt, bool begin)
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            if (rigidbody.IsKinematic && rigidbody.Body is { } body)
+            {
+                Drive(rigidbody.Motion, body, rigidbody.Transform.Position, rigidbody.Transform.Rotation, dt, begin);
+            }
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.OwnsBody && collider.OwnBodyMotion == MotionType.Kinematic && collider.Body is { } body)
+            {
+                collider.GetOwnBodyPose(out var position, out var rotation);
+                Drive(collider.Motion, body, position, rotation, dt, begin);
+            }
+        }
+    }
+
+    private static void Drive(KinematicPose motion, RigidBody body, Vector3 position, Quaternion rotation, float dt, bool begin)
+    {
+        if (begin)
+        {
+            motion.BeginStep(body, position, rotation, dt);
+        }
+        else
+        {
+            motion.EndStep(body, position, rotation);
         }
     }
 

@@ -51,6 +51,7 @@ public sealed class Rigidbody : Behaviour
             }
 
             isKinematic = value;
+            Motion.Reset();
             velocity = Vector3.Zero;
             angularVelocity = Vector3.Zero;
             pendingForce = Vector3.Zero;
@@ -152,6 +153,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             Transform.Position = value;
+            Motion.Reset();
             if (Body is not null)
             {
                 Body.Position = value.ToJ();
@@ -167,6 +169,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             Transform.Rotation = value;
+            Motion.Reset();
             if (Body is not null)
             {
                 Body.Orientation = Transform.Rotation.ToJ();
@@ -190,6 +193,9 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>The colliders whose shapes are on this body.</summary>
     internal List<Collider> Colliders { get; } = [];
+
+    /// <summary>Where a kinematic body stood at the last step, to move it from there by velocity.</summary>
+    internal KinematicPose Motion { get; } = new();
 
     internal bool IsDynamic => Body is not null && !isKinematic;
 
@@ -286,6 +292,7 @@ public sealed class Rigidbody : Behaviour
     {
         Body = body;
         body.Tag = this;
+        Motion.Reset();
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
         body.AffectedByGravity = useGravity;
