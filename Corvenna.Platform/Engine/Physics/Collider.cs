@@ -16,8 +16,25 @@ public abstract class Collider : Behaviour
     /// <summary>Smallest extent the physics library accepts, so a zero-sized collider stays valid.</summary>
     protected const float MinimumExtent = 1e-4f;
 
+    private bool isTrigger;
+
     /// <summary>Passes through everything and reports trigger begins instead of collisions. May be switched at any time.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+            {
+                return;
+            }
+
+            isTrigger = value;
+
+            // Bodies resting on a collider that stops being solid must wake up to fall.
+            PhysicsWorld.WakeTouching(Body);
+        }
+    }
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }

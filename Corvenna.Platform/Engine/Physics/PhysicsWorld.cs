@@ -123,6 +123,19 @@ public sealed class PhysicsWorld : IStageHook
 
     internal void MarkDirty() => dirty = true;
 
+    /// <summary>Wakes the body and every sleeping body touching it (re-placing a body does both).</summary>
+    internal static void WakeTouching(RigidBody? body)
+    {
+        if (body is not null)
+        {
+            body.Position = body.Position;
+            if (body.MotionType == MotionType.Dynamic)
+            {
+                body.SetActivationState(true);
+            }
+        }
+    }
+
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
 
     internal bool TryGetCollider(ulong shapeId, out Collider collider) => shapeOwners.TryGetValue(shapeId, out collider!);
@@ -313,6 +326,7 @@ public sealed class PhysicsWorld : IStageHook
             return;
         }
 
+        WakeTouching(body);
         foreach (var shape in collider.Shapes)
         {
             shapeOwners.Remove(shape.ShapeId);
