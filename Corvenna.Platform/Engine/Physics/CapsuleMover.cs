@@ -18,10 +18,15 @@ internal sealed class CapsuleMover
     private const int MaxDepenetrations = 4;
     private const float Epsilon = 1e-5f;
 
+    /// <summary>How far past a ledge contact, and from how high above it, the edge probe looks down (units).</summary>
+    private const float EdgeProbeReach = 0.02f;
+    private const float EdgeProbeHeight = 0.05f;
+
     private readonly CharacterController owner;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<(RigidBodyShape Shape, Collider Collider)> solids = [];
     private SupportPrimitives.Capsule capsule;
+    private float startBottom;
 
     public CapsuleMover(CharacterController owner) => this.owner = owner;
 
@@ -57,12 +62,17 @@ internal sealed class CapsuleMover
         GatherSolids(physics, start, motion);
 
         var position = Depenetrate(start);
+        startBottom = position.Y - HalfLength - Radius;
         var horizontal = new Vector3(motion.X, 0, motion.Z);
         var step = allowStep && StepOffset > 0 && horizontal.LengthSquared() > Epsilon * Epsilon ? StepOffset : 0f;
         var moved = position;
-        if (!TryMove(ref moved, horizontal, motion.Y, step) && step > 0)
+        var stepped = TryMove(ref moved, horizontal, motion.Y, step);
+
+        // Sliding over the ledge's edge on the rounded bottom can lift the capsule above the step height.
+        var tooHigh = moved.Y - position.Y > step + MathF.Max(motion.Y, 0) + 1e-3f;
+        if (step > 0 && (!stepped || tooHigh))
         {
-            // The step landed on a slope too steep to stand on: move again as if there were no step.
+            // The step landed on a slope too steep to stand on, or climbed too high: move again as if there were no step.
             Hits.Clear();
             Flags = CollisionFlags.None;
             moved = position;
@@ -132,7 +142,7 @@ internal sealed class CapsuleMover
 
             var travel = Math.Clamp(hit.Distance - Skin, 0, distance);
             position += direction * travel;
-            var walkable = hit.Normal.Y >= MinWalkableY;
+            var walkable = hit.Normal.Y >= MinWalkableY || (pass == Pass.Down && IsOnWalkableEdge(position, hit.Point));
             Record(hit, direction, distance, walkable);
             if (pass == Pass.Down)
             {
@@ -254,6 +264,38 @@ internal sealed class CapsuleMover
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// The rounded bottom touching the edge of a ledge gets a slanted contact normal although the
+    /// surface beside the edge is flat. Looks straight down just past the contact, away from the
+    /// capsule's axis: a walkable face there, no higher above the move's start than a step, means
+    /// the capsule stands on the edge.
+    /// </summary>
+    private bool IsOnWalkableEdge(Vector3 center, Vector3 contact)
+    {
+        var outward = new Vector3(contact.X - center.X, 0, contact.Z - center.Z);
+        if (outward.LengthSquared() < Epsilon)
+        {
+            return false;
+        }
+
+        var origin = (contact + (Vector3.Normalize(outward) * EdgeProbeReach) + new Vector3(0, EdgeProbeHeight, 0)).ToJ();
+        var down = new JVector(0, -1, 0);
+        var nearest = EdgeProbeHeight * 2;
+        var normalY = -1f;
+        foreach (var (shape, _) in solids)
+        {
+            if (shape.RayCast(origin, down, out var normal, out var lambda) && lambda > 0 && lambda < nearest)
+            {
+                nearest = lambda;
+                normalY = JVector.Normalize(normal).Y;
+            }
+        }
+
+        // An edge higher above where the move started than a step would climb is no foothold.
+        var edgeTop = origin.Y - nearest;
+        return normalY >= MinWalkableY && edgeTop - startBottom <= StepOffset + 1e-3f;
     }
 
     /// <summary>Pushes the capsule out of every solid it overlaps, to a skin width's distance.</summary>
