@@ -236,6 +236,47 @@ public class CharacterControllerTests
         Assert.True(controller.Transform.Position.Z > 5f, "A trigger does not block the controller.");
     }
 
+    [Fact]
+    public void Level_meshes_hold_the_controller_like_boxes_do()
+    {
+        var scene = new PhysicsScene();
+        var level = scene.World.CreateObject("Level").AddComponent<MeshCollider>();
+        // A floor quad facing up and a wall quad at z = 3 facing the player (-Z).
+        level.SetMesh(
+            [new(-10, 0, -10), new(-10, 0, 10), new(10, 0, 10), new(10, 0, -10), new(-10, 0, 3), new(-10, 4, 3), new(10, 4, 3), new(10, 0, 3)],
+            [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7]);
+        var controller = scene.Controller(new Vector3(0, 2, 0));
+
+        scene.Walk(controller, Vector3.Zero, steps: 40, Gravity);
+        Assert.True(controller.IsGrounded);
+        Assert.InRange(controller.Transform.Position.Y, 0f, controller.SkinWidth + 0.01f);
+
+        scene.Walk(controller, new Vector3(0, 0, 6), steps: 60, Gravity);
+        Assert.InRange(controller.Transform.Position.Z, 2.3f, 2.5f);
+        Assert.True(controller.IsGrounded);
+    }
+
+    [Fact]
+    public void Jumping_into_a_ceiling_reports_a_hit_above()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        scene.Box("Ceiling", new Vector3(0, 2.75f, 0), new Vector3(4, 0.5f, 4));
+        var controller = scene.Controller(Vector3.Zero);
+        var listener = controller.GameObject.AddComponent<HitListener>();
+        scene.Walk(controller, Vector3.Zero, steps: 2, Gravity);
+        listener.Hits.Clear();
+
+        var flags = controller.Move(new Vector3(0, 1f, 0));
+
+        Assert.Equal(CollisionFlags.Above, flags);
+        Assert.False(controller.IsGrounded);
+        Assert.InRange(controller.Transform.Position.Y, 0.5f - controller.SkinWidth - 0.01f, 0.5f - controller.SkinWidth + 0.01f);
+        var hit = Assert.Single(listener.Hits);
+        Assert.Equal("Ceiling", hit.Collider.Name);
+        Assert.True(hit.MoveDirection.Y > 0.99f && hit.Normal.Y < -0.99f);
+    }
+
     private sealed class HitListener : Behaviour, IControllerColliderHitHandler
     {
         public List<ControllerColliderHit> Hits { get; } = [];
