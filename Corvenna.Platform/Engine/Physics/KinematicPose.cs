@@ -18,6 +18,9 @@ internal sealed class KinematicPose
     private Quaternion rotation;
     private bool valid;
 
+    /// <summary>True once a step has placed the body, so the next one can move it from there.</summary>
+    public bool IsValid => valid;
+
     /// <summary>Forgets the last pose, so the next step places the body without sweeping it.</summary>
     public void Reset() => valid = false;
 
@@ -28,8 +31,13 @@ internal sealed class KinematicPose
             return;
         }
 
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
+        // A query since the last step may have placed the body at its transform already.
+        if (body.Position.ToNumerics() != position || body.Orientation.ToNumerics() != rotation)
+        {
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+        }
+
         body.Velocity = ((targetPosition - position) / dt).ToJ();
         var turn = Quaternion.Normalize(targetRotation * Quaternion.Inverse(rotation));
         if (turn.W < 0)
@@ -47,8 +55,14 @@ internal sealed class KinematicPose
     {
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
-        body.Position = targetPosition.ToJ();
-        body.Orientation = targetRotation.ToJ();
+
+        // Re-placing a body refreshes its bounds in the tree, so only correct what integration missed.
+        if (Vector3.DistanceSquared(body.Position.ToNumerics(), targetPosition) > 1e-10f ||
+            MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), targetRotation)) < 1f - 1e-7f)
+        {
+            body.Position = targetPosition.ToJ();
+            body.Orientation = targetRotation.ToJ();
+        }
         position = targetPosition;
         rotation = targetRotation;
         valid = true;

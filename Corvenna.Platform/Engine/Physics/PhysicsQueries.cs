@@ -12,14 +12,27 @@ namespace Corvenna.Engine;
 /// </summary>
 internal sealed class PhysicsQueries
 {
+    /// <summary>Hits closer than this to the origin mean the ray started inside the shape.</summary>
+    private const float InsideDistance = 1e-6f;
+
     private static readonly HitDistanceComparer ByDistance = new();
 
     private readonly PhysicsWorld physics;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<RaycastHit> hits = [];
+    private readonly DynamicTree.RayCastFilterPre acceptProxy;
+    private readonly DynamicTree.RayCastFilterPost acceptHit;
     private int stamp;
+    private int rayMask;
 
-    public PhysicsQueries(PhysicsWorld physics) => this.physics = physics;
+    public PhysicsQueries(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        acceptProxy = proxy => Accepts(proxy, rayMask, out _, out _);
+
+        // The library reports a ray starting inside a shape as a hit at distance 0; such a collider is not seen.
+        acceptHit = result => result.Lambda > InsideDistance;
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
@@ -29,21 +42,20 @@ internal sealed class PhysicsQueries
             return false;
         }
 
-        GatherRayCandidates(origin, unit);
-        var found = false;
-        var nearest = maxDistance;
-        foreach (var proxy in candidates)
+        physics.Sync();
+
+        // The tree walks nearest boxes first and stops early; our rules ride on its filters.
+        rayMask = layerMask;
+        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!physics.Simulation.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), limit, acceptProxy, acceptHit,
+                out var proxy, out var normal, out var lambda) ||
+            proxy is not RigidBodyShape shape || !physics.TryGetCollider(shape, out var collider))
         {
-            if (TryHit(proxy, origin, unit, nearest, layerMask, out var collider, out var distance, out var normal))
-            {
-                found = true;
-                nearest = distance;
-                hit = new RaycastHit(collider, origin + (unit * distance), normal, distance);
-            }
+            return false;
         }
 
-        candidates.Clear();
-        return found;
+        hit = new RaycastHit(collider, origin + (unit * lambda), Vector3.Normalize(normal.ToNumerics()), lambda);
+        return true;
     }
 
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Span<RaycastHit> results, int layerMask)
@@ -156,7 +168,7 @@ internal sealed class PhysicsQueries
         }
 
         // The library reports a ray starting inside a shape as a hit at distance 0; such a collider is not seen.
-        if (!shape.RayCast(jOrigin, jDirection, out var jNormal, out var lambda) || lambda <= 1e-6f || lambda > maxDistance)
+        if (!shape.RayCast(jOrigin, jDirection, out var jNormal, out var lambda) || lambda <= InsideDistance || lambda > maxDistance)
         {
             return false;
         }

@@ -104,7 +104,9 @@ public sealed class PhysicsWorld : IStageHook
     }
 
     /// <summary>Brings the bodies up to date with the objects: new and removed colliders, resized shapes and moved transforms.</summary>
-    internal void Sync()
+    internal void Sync() => Sync(forStep: false);
+
+    private void Sync(bool forStep)
     {
         if (dirty)
         {
@@ -118,7 +120,7 @@ public sealed class PhysicsWorld : IStageHook
             }
         }
 
-        FollowTransforms();
+        FollowTransforms(forStep);
     }
 
     internal void MarkDirty() => dirty = true;
@@ -234,7 +236,7 @@ public sealed class PhysicsWorld : IStageHook
 
     private void Step(float dt)
     {
-        Sync();
+        Sync(forStep: true);
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             rigidbodies[i].ApplyPendingForces(dt);
@@ -380,7 +382,11 @@ public sealed class PhysicsWorld : IStageHook
         rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
     }
 
-    private void FollowTransforms()
+    /// <summary>
+    /// Places bodies and static colliders whose transforms changed. Before a step, kinematic bodies
+    /// are left where they were, since the step moves them to their transforms by velocity.
+    /// </summary>
+    private void FollowTransforms(bool forStep)
     {
         for (var i = 0; i < rigidbodies.Count; i++)
         {
@@ -392,6 +398,11 @@ public sealed class PhysicsWorld : IStageHook
             }
 
             rigidbody.SyncedVersion = transform.Version;
+            if (forStep && rigidbody.IsKinematic && rigidbody.Motion.IsValid)
+            {
+                continue;
+            }
+
             rigidbody.Body.Position = transform.Position.ToJ();
             rigidbody.Body.Orientation = transform.Rotation.ToJ();
         }
@@ -414,6 +425,11 @@ public sealed class PhysicsWorld : IStageHook
 
             if (collider.OwnsBody)
             {
+                if (forStep && collider.OwnBodyMotion == MotionType.Kinematic && collider.Motion.IsValid)
+                {
+                    continue;
+                }
+
                 collider.GetOwnBodyPose(out var position, out var rotation);
                 collider.Body.Position = position.ToJ();
                 collider.Body.Orientation = rotation.ToJ();

@@ -49,6 +49,13 @@ public class PhysicsFrameBenchmark
     [Benchmark(Description = "move + step + rays")]
     public int Frame()
     {
+        MoveAndStep();
+        return CastRays();
+    }
+
+    [Benchmark(Description = "move + step")]
+    public void MoveAndStep()
+    {
         frame++;
         for (var i = 0; i < walkers.Count; i++)
         {
@@ -56,12 +63,16 @@ public class PhysicsFrameBenchmark
         }
 
         host.Step();
+    }
 
+    [Benchmark(Description = "rays")]
+    public int CastRays()
+    {
         var hits = 0;
         for (var i = 0; i < walkers.Count; i++)
         {
             // Aim across the crowd at chest height, from outside the circle toward its centre.
-            var origin = Place(i, frame) * 1.5f + new Vector3(0, 1.2f, 0);
+            var origin = (Place(i, frame) * 1.5f) + new Vector3(0, 1.2f, 0);
             var direction = new Vector3(-origin.X, 0, -origin.Z);
             if (physics.Raycast(origin, direction, 100f, PhysicsWorld.AllLayers, out _))
             {
