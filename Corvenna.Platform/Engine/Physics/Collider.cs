@@ -32,7 +32,7 @@ public abstract class Collider : Behaviour
             isTrigger = value;
 
             // Bodies resting on a collider that stops being solid must wake up to fall.
-            PhysicsWorld.WakeTouching(Body);
+            PhysicsBodies.WakeTouching(Body);
         }
     }
 
