@@ -339,8 +339,9 @@ internal sealed class CapsuleMover
         physics.Simulation.DynamicTree.Query(candidates, bounds);
         foreach (var proxy in candidates)
         {
-            if (proxy is RigidBodyShape shape && physics.TryGetCollider(shape, out var collider) && collider != owner &&
-                collider.IsRegistered && !collider.IsTrigger && physics.Matrix.Collides(owner.Layer, collider.Layer))
+            // Colliders carried by the controller's own object or its children move with it and never block it.
+            if (proxy is RigidBodyShape shape && physics.TryGetCollider(shape, out var collider) && collider.IsRegistered &&
+                !collider.IsTrigger && physics.Matrix.Collides(owner.Layer, collider.Layer) && !collider.Transform.IsChildOf(owner.Transform))
             {
                 solids.Add((shape, collider));
             }

@@ -15,7 +15,8 @@ internal sealed class PhysicsQueries
     /// <summary>Hits closer than this to the origin mean the ray started inside the shape.</summary>
     private const float InsideDistance = 1e-6f;
 
-    private static readonly HitDistanceComparer ByDistance = new();
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate on every call.
+    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
 
     private readonly PhysicsWorld physics;
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -231,10 +232,5 @@ internal sealed class PhysicsQueries
         }
 
         return stamp;
-    }
-
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 }

@@ -13,6 +13,8 @@ namespace Corvenna.Benchmarks.Physics;
 public class PhysicsFrameBenchmark
 {
     private readonly List<Transform> walkers = [];
+    private readonly Collider[] overlapResults = new Collider[32];
+    private readonly RaycastHit[] rayResults = new RaycastHit[10];
     private HeadlessHost host = null!;
     private PhysicsWorld physics = null!;
     private int frame;
@@ -81,6 +83,34 @@ public class PhysicsFrameBenchmark
         }
 
         return hits;
+    }
+
+    [Benchmark(Description = "rays, all hits")]
+    public int CastRaysThroughTheCrowd()
+    {
+        var hits = 0;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            // Piercing shots: every walker along the ray, nearest first, into a reused buffer.
+            var origin = (Place(i, frame) * 1.5f) + new Vector3(0, 1.2f, 0);
+            var direction = new Vector3(-origin.X, 0, -origin.Z);
+            hits += physics.RaycastAll(origin, direction, 100f, rayResults);
+        }
+
+        return hits;
+    }
+
+    [Benchmark(Description = "overlap spheres")]
+    public int OverlapSpheres()
+    {
+        var found = 0;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            // Area damage around each walker's chest.
+            found += physics.OverlapSphere(Place(i, frame) + new Vector3(0, 1, 0), 3f, overlapResults);
+        }
+
+        return found;
     }
 
     /// <summary>Walkers spread on rings, each turning slowly around the centre.</summary>
