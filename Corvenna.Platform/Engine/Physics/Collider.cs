@@ -18,6 +18,11 @@ public abstract class Collider : Behaviour
 
     private bool isTrigger;
 
+    /// <summary>Only the engine's own collider kinds exist; the physics library must know how to build each.</summary>
+    private protected Collider()
+    {
+    }
+
     /// <summary>Passes through everything and reports trigger begins instead of collisions. May be switched at any time.</summary>
     public bool IsTrigger
     {

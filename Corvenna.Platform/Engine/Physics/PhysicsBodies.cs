@@ -346,6 +346,13 @@ internal sealed class PhysicsBodies
             }
             else if (collider.AttachedRigidbody is { } rigidbody && transform != rigidbody.Transform)
             {
+                if (!transform.IsChildOf(rigidbody.Transform))
+                {
+                    // Moved out from under its body: it becomes static or joins another body.
+                    Rebuild(collider);
+                    continue;
+                }
+
                 GetOffset(collider, rigidbody, out var offsetPosition, out var offsetRotation);
                 if (Vector3.DistanceSquared(offsetPosition, collider.OffsetPosition) > 1e-10f ||
                     MathF.Abs(Quaternion.Dot(offsetRotation, collider.OffsetRotation)) < 1f - 1e-7f)

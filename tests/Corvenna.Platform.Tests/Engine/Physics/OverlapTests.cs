@@ -123,5 +123,10 @@ public class OverlapTests
 
         head.Transform.LocalPosition = new Vector3(0, 3, 0);
         Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(5, 3, 0), 0.1f, results));
+
+        head.Transform.SetParent(null);
+        root.Transform.Position = Vector3.Zero;
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(5, 3, 0), 0.1f, results));
+        Assert.Null(results[0].AttachedRigidbody);
     }
 }
