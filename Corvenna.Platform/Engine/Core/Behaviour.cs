@@ -88,6 +88,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A collider of this object (or of its rigidbody) began touching another one.</summary>
+    protected internal virtual void OnCollisionBegin(Collision collision)
+    {
+    }
+
+    /// <summary>A collider of this object (or of its rigidbody) began overlapping a trigger, or this trigger began overlapping <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerBegin(Collider other)
+    {
+    }
+
     /// <summary>The window lost focus or was minimised (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused)
     {

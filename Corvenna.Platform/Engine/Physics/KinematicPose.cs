@@ -1,0 +1,70 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// Drives a kinematic body from where it stood at the last physics step to where its transform is
+/// now, as a velocity over the step, so that dynamic bodies in the way are pushed properly rather
+/// than pushed out of an overlap. A jump too long for one step is taken as a teleport.
+/// </summary>
+internal sealed class KinematicPose
+{
+    /// <summary>Longest move, in units per step, that still counts as motion rather than a teleport.</summary>
+    private const float MaxStepDistance = 2f;
+
+    private Vector3 position;
+    private Quaternion rotation;
+    private bool valid;
+
+    /// <summary>True once a step has placed the body, so the next one can move it from there.</summary>
+    public bool IsValid => valid;
+
+    /// <summary>Forgets the last pose, so the next step places the body without sweeping it.</summary>
+    public void Reset() => valid = false;
+
+    public void BeginStep(RigidBody body, Vector3 targetPosition, Quaternion targetRotation, float dt)
+    {
+        if (!valid || dt <= 0 || Vector3.Distance(position, targetPosition) > MaxStepDistance)
+        {
+            return;
+        }
+
+        // A query since the last step may have placed the body at its transform already.
+        if (body.Position.ToNumerics() != position || body.Orientation.ToNumerics() != rotation)
+        {
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+        }
+
+        body.Velocity = ((targetPosition - position) / dt).ToJ();
+        var turn = Quaternion.Normalize(targetRotation * Quaternion.Inverse(rotation));
+        if (turn.W < 0)
+        {
+            turn = -turn;
+        }
+
+        var sine = new Vector3(turn.X, turn.Y, turn.Z);
+        var length = sine.Length();
+        body.AngularVelocity = length > 1e-6f ? (sine / length * (2f * MathF.Atan2(length, turn.W) / dt)).ToJ() : JVector.Zero;
+    }
+
+    /// <summary>Puts the body exactly on its target after the step and stops it there.</summary>
+    public void EndStep(RigidBody body, Vector3 targetPosition, Quaternion targetRotation)
+    {
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+
+        // Re-placing a body refreshes its bounds in the tree, so only correct what integration missed.
+        if (Vector3.DistanceSquared(body.Position.ToNumerics(), targetPosition) > 1e-10f ||
+            MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), targetRotation)) < 1f - 1e-7f)
+        {
+            body.Position = targetPosition.ToJ();
+            body.Orientation = targetRotation.ToJ();
+        }
+        position = targetPosition;
+        rotation = targetRotation;
+        valid = true;
+    }
+}

@@ -1,0 +1,423 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// The colliders and rigidbodies of a physics world and their bodies in the physics library: builds
+/// shapes for newly enabled colliders, moves colliders onto (and off) rigidbodies, follows moved
+/// transforms, drives kinematic bodies over a step and writes dynamic poses back to transforms.
+/// </summary>
+internal sealed class PhysicsBodies
+{
+    private readonly PhysicsWorld physics;
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<Collider> colliderScratch = [];
+    private readonly ContactDispatcher contacts;
+    private int nextColliderId = 1;
+    private bool dirty;
+
+    public PhysicsBodies(PhysicsWorld physics, ContactDispatcher contacts)
+    {
+        this.physics = physics;
+        this.contacts = contacts;
+    }
+
+    public List<Collider> Colliders => colliders;
+
+    public List<Rigidbody> Rigidbodies => rigidbodies;
+
+    private Jitter2.World Simulation => physics.Simulation;
+
+    /// <summary>Brings the bodies up to date with the objects: new and removed colliders, resized shapes and moved transforms.</summary>
+    public void Sync(bool forStep)
+    {
+        if (dirty)
+        {
+            dirty = false;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].NeedsRebuild)
+                {
+                    Rebuild(colliders[i]);
+                }
+            }
+        }
+
+        FollowTransforms(forStep);
+    }
+
+    public void MarkDirty() => dirty = true;
+
+    /// <summary>Wakes the body and every sleeping body touching it (re-placing a body does both).</summary>
+    public static void WakeTouching(RigidBody? body)
+    {
+        if (body is not null)
+        {
+            body.Position = body.Position;
+            if (body.MotionType == MotionType.Dynamic)
+            {
+                body.SetActivationState(true);
+            }
+        }
+    }
+
+    public bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
+
+    public bool TryGetCollider(ulong shapeId, out Collider collider) => shapeOwners.TryGetValue(shapeId, out collider!);
+
+    public void Register(Collider collider)
+    {
+        if (collider.IsRegistered)
+        {
+            return;
+        }
+
+        collider.Physics = physics;
+        if (collider.Id == 0)
+        {
+            collider.Id = nextColliderId++;
+        }
+
+        collider.RegistryIndex = colliders.Count;
+        colliders.Add(collider);
+        collider.NeedsRebuild = true;
+        dirty = true;
+    }
+
+    public void Unregister(Collider collider)
+    {
+        if (collider.RegistryIndex < 0)
+        {
+            return;
+        }
+
+        Detach(collider);
+        var index = collider.RegistryIndex;
+        var last = colliders[^1];
+        colliders[index] = last;
+        last.RegistryIndex = index;
+        colliders.RemoveAt(colliders.Count - 1);
+        collider.RegistryIndex = -1;
+    }
+
+    public void Register(Rigidbody rigidbody)
+    {
+        if (rigidbody.IsRegistered)
+        {
+            return;
+        }
+
+        rigidbody.Physics = physics;
+        var body = CreateBody();
+        rigidbody.Configure(body);
+        rigidbody.RegistryIndex = rigidbodies.Count;
+        rigidbodies.Add(rigidbody);
+
+        // Colliders already live below the new body move onto it.
+        colliderScratch.Clear();
+        rigidbody.GameObject.GetComponentsInChildren(colliderScratch);
+        foreach (var collider in colliderScratch)
+        {
+            if (collider.IsRegistered)
+            {
+                collider.NeedsRebuild = true;
+            }
+        }
+
+        colliderScratch.Clear();
+        dirty = true;
+    }
+
+    public void Unregister(Rigidbody rigidbody)
+    {
+        if (rigidbody.RegistryIndex < 0)
+        {
+            return;
+        }
+
+        for (var i = rigidbody.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = rigidbody.Colliders[i];
+            Detach(collider);
+            collider.NeedsRebuild = true;
+        }
+
+        if (rigidbody.Body is not null)
+        {
+            Simulation.Remove(rigidbody.Body);
+            rigidbody.Body = null;
+        }
+
+        var index = rigidbody.RegistryIndex;
+        var last = rigidbodies[^1];
+        rigidbodies[index] = last;
+        last.RegistryIndex = index;
+        rigidbodies.RemoveAt(rigidbodies.Count - 1);
+        rigidbody.RegistryIndex = -1;
+        dirty = true;
+    }
+
+    private RigidBody CreateBody()
+    {
+        var body = Simulation.CreateRigidBody();
+        body.BeginCollide += arbiter => contacts.OnBeginCollide(body, arbiter);
+        return body;
+    }
+
+    private void Rebuild(Collider collider)
+    {
+        Detach(collider);
+        Attach(collider);
+    }
+
+    private void Attach(Collider collider)
+    {
+        collider.NeedsRebuild = false;
+        var transform = collider.Transform;
+        var rigidbody = collider.CanAttachToRigidbody ? FindRigidbody(transform) : null;
+        var scale = PhysicsMath.Abs(transform.LossyScale);
+        collider.SyncedScale = scale;
+        collider.SyncedVersion = transform.Version;
+
+        RigidBody body;
+        try
+        {
+            if (rigidbody is not null)
+            {
+                body = rigidbody.Body!;
+                GetOffset(collider, rigidbody, out var offsetPosition, out var offsetRotation);
+                collider.OffsetPosition = offsetPosition;
+                collider.OffsetRotation = offsetRotation;
+                collider.BuildShapes(scale, offsetPosition, offsetRotation, collider.Shapes);
+            }
+            else
+            {
+                collider.BuildShapes(scale, Vector3.Zero, Quaternion.Identity, collider.Shapes);
+                body = CreateBody();
+                body.Tag = collider;
+                body.MotionType = collider.OwnBodyMotion;
+                collider.GetOwnBodyPose(out var position, out var rotation);
+                body.Position = position.ToJ();
+                body.Orientation = rotation.ToJ();
+            }
+        }
+        catch (Exception e)
+        {
+            collider.Shapes.Clear();
+            Log.Exception(e, $"Building the shapes of {collider}");
+            return;
+        }
+
+        collider.Body = body;
+        collider.OwnsBody = rigidbody is null;
+        collider.Motion.Reset();
+        collider.AttachedRigidbody = rigidbody;
+        foreach (var shape in collider.Shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners[shape.ShapeId] = collider;
+        }
+
+        if (rigidbody is not null)
+        {
+            rigidbody.Colliders.Add(collider);
+            rigidbody.RefreshMass();
+        }
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null)
+        {
+            collider.Shapes.Clear();
+            return;
+        }
+
+        WakeTouching(body);
+        foreach (var shape in collider.Shapes)
+        {
+            shapeOwners.Remove(shape.ShapeId);
+            if (!collider.OwnsBody)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+
+        if (collider.OwnsBody)
+        {
+            Simulation.Remove(body);
+        }
+        else if (collider.AttachedRigidbody is { } rigidbody)
+        {
+            rigidbody.Colliders.Remove(collider);
+            rigidbody.RefreshMass();
+        }
+
+        collider.Shapes.Clear();
+        collider.Body = null;
+        collider.OwnsBody = false;
+        collider.AttachedRigidbody = null;
+    }
+
+    private static Rigidbody? FindRigidbody(Transform? transform)
+    {
+        for (; transform is not null; transform = transform.Parent)
+        {
+            var rigidbody = transform.GameObject.GetComponent<Rigidbody>();
+            if (rigidbody is not null)
+            {
+                return rigidbody.IsRegistered ? rigidbody : null;
+            }
+        }
+
+        return null;
+    }
+
+    private static void GetOffset(Collider collider, Rigidbody rigidbody, out Vector3 position, out Quaternion rotation)
+    {
+        if (collider.Transform == rigidbody.Transform)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+
+        var inverse = Quaternion.Inverse(rigidbody.Transform.Rotation);
+        position = Vector3.Transform(collider.Transform.Position - rigidbody.Transform.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+    }
+
+    /// <summary>
+    /// Places bodies and static colliders whose transforms changed. Before a step, kinematic bodies
+    /// are left where they were, since the step moves them to their transforms by velocity.
+    /// </summary>
+    private void FollowTransforms(bool forStep)
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            var transform = rigidbody.Transform;
+            if (transform.Version == rigidbody.SyncedVersion || rigidbody.Body is null)
+            {
+                continue;
+            }
+
+            rigidbody.SyncedVersion = transform.Version;
+            if (forStep && rigidbody.IsKinematic && rigidbody.Motion.IsValid)
+            {
+                continue;
+            }
+
+            rigidbody.Body.Position = transform.Position.ToJ();
+            rigidbody.Body.Orientation = transform.Rotation.ToJ();
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var transform = collider.Transform;
+            if (transform.Version == collider.SyncedVersion || collider.Body is null)
+            {
+                continue;
+            }
+
+            collider.SyncedVersion = transform.Version;
+            if (PhysicsMath.Abs(transform.LossyScale) != collider.SyncedScale)
+            {
+                Rebuild(collider);
+                continue;
+            }
+
+            if (collider.OwnsBody)
+            {
+                if (forStep && collider.OwnBodyMotion == MotionType.Kinematic && collider.Motion.IsValid)
+                {
+                    continue;
+                }
+
+                collider.GetOwnBodyPose(out var position, out var rotation);
+                collider.Body.Position = position.ToJ();
+                collider.Body.Orientation = rotation.ToJ();
+            }
+            else if (collider.AttachedRigidbody is { } rigidbody && transform != rigidbody.Transform)
+            {
+                if (!transform.IsChildOf(rigidbody.Transform))
+                {
+                    // Moved out from under its body: it becomes static or joins another body.
+                    Rebuild(collider);
+                    continue;
+                }
+
+                GetOffset(collider, rigidbody, out var offsetPosition, out var offsetRotation);
+                if (Vector3.DistanceSquared(offsetPosition, collider.OffsetPosition) > 1e-10f ||
+                    MathF.Abs(Quaternion.Dot(offsetRotation, collider.OffsetRotation)) < 1f - 1e-7f)
+                {
+                    collider.OffsetPosition = offsetPosition;
+                    collider.OffsetRotation = offsetRotation;
+                    collider.MoveShapes(offsetPosition, offsetRotation);
+                    rigidbody.RefreshMass();
+
+                    // Re-placing the body refreshes the bounds of all its shapes.
+                    collider.Body.Position = collider.Body.Position;
+                }
+            }
+        }
+    }
+
+    /// <summary>Before the step: rewinds kinematic bodies and gives them the velocity that reaches their transforms. After: puts them there.</summary>
+    public void MoveKinematicBodies(float dt, bool begin)
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            if (rigidbody.IsKinematic && rigidbody.Body is { } body)
+            {
+                Drive(rigidbody.Motion, body, rigidbody.Transform.Position, rigidbody.Transform.Rotation, dt, begin);
+            }
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.OwnsBody && collider.OwnBodyMotion == MotionType.Kinematic && collider.Body is { } body)
+            {
+                collider.GetOwnBodyPose(out var position, out var rotation);
+                Drive(collider.Motion, body, position, rotation, dt, begin);
+            }
+        }
+    }
+
+    private static void Drive(KinematicPose motion, RigidBody body, Vector3 position, Quaternion rotation, float dt, bool begin)
+    {
+        if (begin)
+        {
+            motion.BeginStep(body, position, rotation, dt);
+        }
+        else
+        {
+            motion.EndStep(body, position, rotation);
+        }
+    }
+
+    public void WriteBackDynamicPoses()
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            var body = rigidbody.Body;
+            if (body is null || rigidbody.IsKinematic || !body.IsActive)
+            {
+                continue;
+            }
+
+            var transform = rigidbody.Transform;
+            transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            rigidbody.SyncedVersion = transform.Version;
+        }
+    }
+}

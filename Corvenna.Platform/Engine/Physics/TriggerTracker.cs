@@ -1,0 +1,113 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// Finds, after every physics step, which solid colliders overlap which triggers, and reports the
+/// pairs that were not overlapping at the previous step. The physics library never tests pairs where
+/// neither body is dynamic, so this is an overlap query of our own. A pair counts when at least one
+/// side moves (has a rigidbody or is the character controller); two triggers never pair. A pair that
+/// is already overlapping when the trigger is enabled or spawned begins at the next step.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly PhysicsWorld physics;
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<(Collider Trigger, Collider Other)> began = [];
+    private HashSet<long> current = [];
+    private HashSet<long> previous = [];
+
+    public TriggerTracker(PhysicsWorld physics) => this.physics = physics;
+
+    public void Update()
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+        var colliders = physics.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (trigger.IsTrigger && trigger.Shapes.Count > 0)
+            {
+                FindOverlaps(trigger);
+            }
+        }
+    }
+
+    /// <summary>Tells the trigger and the other collider about every pair that began this step.</summary>
+    public void Dispatch()
+    {
+        for (var i = 0; i < began.Count; i++)
+        {
+            var (trigger, other) = began[i];
+            if (!trigger.IsRegistered || !other.IsRegistered)
+            {
+                continue;
+            }
+
+            PhysicsCallbacks.SendTrigger(trigger, other);
+            if (!trigger.IsRegistered || !other.IsRegistered)
+            {
+                continue;
+            }
+
+            PhysicsCallbacks.SendTrigger(other, trigger);
+        }
+
+        began.Clear();
+    }
+
+    private void FindOverlaps(Collider trigger)
+    {
+        var bounds = trigger.Shapes[0].WorldBoundingBox;
+        for (var s = 1; s < trigger.Shapes.Count; s++)
+        {
+            JBoundingBox.CreateMerged(bounds, trigger.Shapes[s].WorldBoundingBox, out bounds);
+        }
+
+        candidates.Clear();
+        physics.Simulation.DynamicTree.Query(candidates, bounds);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape || !physics.TryGetCollider(shape, out var other) || !Pairs(trigger, other))
+            {
+                continue;
+            }
+
+            var key = ((long)trigger.Id << 32) | (uint)other.Id;
+            if (current.Contains(key) || !Overlaps(trigger, shape))
+            {
+                continue;
+            }
+
+            current.Add(key);
+            if (!previous.Contains(key))
+            {
+                began.Add((trigger, other));
+            }
+        }
+
+        candidates.Clear();
+    }
+
+    private bool Pairs(Collider trigger, Collider other) =>
+        other != trigger && other.IsRegistered && !other.IsTrigger && (trigger.IsMovable || other.IsMovable) &&
+        physics.Matrix.Collides(trigger.Layer, other.Layer);
+
+    private static bool Overlaps(Collider trigger, RigidBodyShape other)
+    {
+        var otherBody = other.RigidBody;
+        foreach (var shape in trigger.Shapes)
+        {
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(shape, other, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
