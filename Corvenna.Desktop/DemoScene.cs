@@ -1,0 +1,128 @@
+using System.Numerics;
+using Corvenna.Engine;
+using Corvenna.Engine.Audio;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
+
+namespace Corvenna.Desktop;
+
+/// <summary>
+/// The scene shown until the game's own scenes exist: a lit, fogged yard with a few primitives
+/// and a line of text, enough to see that the window, renderer and UI work.
+/// </summary>
+internal static class DemoScene
+{
+    /// <param name="fontDirectory">Where the shipped fonts are: a CJK font with a Latin companion.</param>
+    public static void Build(World world, string fontDirectory)
+    {
+        var settings = RenderSettings.Of(world);
+        settings.AmbientColor = new Color(0.32f, 0.34f, 0.42f);
+        settings.SkyTopColor = new Color(0.22f, 0.38f, 0.68f);
+        settings.SkyHorizonColor = new Color(0.68f, 0.72f, 0.78f);
+        settings.SkyGroundColor = new Color(0.52f, 0.53f, 0.55f);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = settings.SkyHorizonColor;
+        settings.FogStartDistance = 8f;
+        settings.FogEndDistance = 42f;
+
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new Vector3(0f, 2.4f, -8f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 1f, 2f));
+        cameraObject.AddComponent<Camera>().FieldOfView = 60f;
+        cameraObject.AddComponent<AudioListener>();
+
+        var sunObject = world.CreateObject("Sun");
+        sunObject.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        var sun = sunObject.AddComponent<Light>();
+        sun.Color = new Color(1f, 0.95f, 0.85f);
+        sun.Intensity = 1.1f;
+
+        var floorMaterial = new Material("Floor", new Color(0.85f, 0.85f, 0.8f))
+        {
+            MainTexture = CheckerTexture(),
+            TextureScale = new Vector2(12f, 12f),
+        };
+        AddShape(world, "Floor", PrimitiveShape.Plane, new Vector3(0f, 0f, 10f), new Vector3(6f, 1f, 6f), floorMaterial);
+
+        AddShape(world, "Red Box", PrimitiveShape.Box, new Vector3(-3f, 0.75f, 1f), new Vector3(1.5f), new Material("Red", new Color(0.85f, 0.2f, 0.18f)))
+            .AddComponent<Spinner>().DegreesPerSecond = 30f;
+        AddShape(world, "Green Sphere", PrimitiveShape.Sphere, new Vector3(-0.8f, 0.8f, 2.5f), new Vector3(1.6f), new Material("Green", new Color(0.2f, 0.7f, 0.3f)));
+        AddShape(world, "Blue Capsule", PrimitiveShape.Capsule, new Vector3(1.4f, 1f, 1.2f), Vector3.One, new Material("Blue", new Color(0.2f, 0.4f, 0.9f)));
+        AddShape(world, "Yellow Cylinder", PrimitiveShape.Cylinder, new Vector3(3.4f, 0.9f, 3f), new Vector3(1.2f, 0.9f, 1.2f), new Material("Yellow", new Color(0.95f, 0.8f, 0.2f)));
+
+        var pillar = new Material("Stone", new Color(0.7f, 0.68f, 0.64f));
+        for (var i = 0; i < 8; i++)
+        {
+            var z = 6f + (i * 5f);
+            AddShape(world, $"Pillar L{i}", PrimitiveShape.Box, new Vector3(-5f, 1.5f, z), new Vector3(0.8f, 3f, 0.8f), pillar);
+            AddShape(world, $"Pillar R{i}", PrimitiveShape.Box, new Vector3(5f, 1.5f, z), new Vector3(0.8f, 3f, 0.8f), pillar);
+        }
+
+        var latin = new Font(Path.Combine(fontDirectory, "DejaVuSans.ttf"));
+        BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin));
+    }
+
+    private static void BuildCanvas(World world, Font font)
+    {
+        var canvasObject = world.CreateObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+
+        var panel = world.CreateObject("Title Panel", canvasObject.Transform);
+        var panelRect = RectTransform.Of(panel);
+        panelRect.AnchorMin = new Vector2(0f, 1f);
+        panelRect.AnchorMax = new Vector2(0f, 1f);
+        panelRect.Pivot = new Vector2(0f, 1f);
+        panelRect.AnchoredPosition = new Vector2(24f, -24f);
+        panelRect.SizeDelta = new Vector2(620f, 96f);
+        panel.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.6f);
+
+        var title = world.CreateObject("Title", panel.Transform);
+        RectTransform.Of(title).Stretch(18f, 12f, 18f, 12f);
+        var text = title.AddComponent<Text>();
+        text.Font = font;
+        text.FontSize = 30f;
+        text.LineSpacing = 1.25f;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.Value = "Corvenna engine demo\n引擎演示 · 渲染、光照与雾";
+    }
+
+    private static GameObject AddShape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material)
+    {
+        var gameObject = world.CreateObject(name);
+        gameObject.Transform.Position = position;
+        gameObject.Transform.LocalScale = scale;
+        var renderer = gameObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(shape);
+        renderer.Material = material;
+        return gameObject;
+    }
+
+    private static Texture2D CheckerTexture()
+    {
+        const int size = 64;
+        var texture = new Texture2D("Checker", size, size) { FilterMode = FilterMode.Bilinear };
+        var light = new Color(0.95f, 0.95f, 0.92f);
+        var dark = new Color(0.6f, 0.6f, 0.58f);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                texture.SetPixel(x, y, ((x / 32) + (y / 32)) % 2 == 0 ? light : dark);
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Turns its object about the world's vertical axis.</summary>
+    private sealed class Spinner : Behaviour
+    {
+        public float DegreesPerSecond { get; set; } = 45f;
+
+        protected override void OnUpdate() => Transform.Rotate(Math3D.Up, DegreesPerSecond * Clock.DeltaTime, Space.World);
+    }
+}
