@@ -178,12 +178,12 @@ public static class PrimitiveMeshes
                     var topRight = bottomRight + stride;
                     var topLeft = topRight + 1;
                     // Rings at the poles shrink to a point; skip the triangles that would be empty there.
-                    if (positions[topRight] != positions[topLeft])
+                    if (Vector3.DistanceSquared(positions[topRight], positions[topLeft]) > 1e-12f)
                     {
                         AddTriangle(topLeft, topRight, bottomRight);
                     }
 
-                    if (positions[bottomRight] != positions[bottomLeft])
+                    if (Vector3.DistanceSquared(positions[bottomRight], positions[bottomLeft]) > 1e-12f)
                     {
                         AddTriangle(topLeft, bottomRight, bottomLeft);
                     }
