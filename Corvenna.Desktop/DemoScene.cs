@@ -12,6 +12,8 @@ namespace Corvenna.Desktop;
 /// </summary>
 internal static class DemoScene
 {
+    private const int PlayerLayer = 8;
+
     /// <param name="fontDirectory">Where the shipped fonts are: a CJK font with a Latin companion.</param>
     public static void Build(World world, string fontDirectory)
     {
@@ -26,20 +28,24 @@ internal static class DemoScene
         settings.FogStartDistance = 8f;
         settings.FogEndDistance = 42f;
 
+        world.Layers.Define(PlayerLayer, "Player");
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0f, 2.4f, -8f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1f, 2f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 60f;
+        var mainCamera = cameraObject.AddComponent<Camera>();
+        mainCamera.FieldOfView = 60f;
+        mainCamera.CullingMask = world.Layers.AllExcept("Player");
         cameraObject.AddComponent<AudioListener>();
+        BuildWeapon(world, cameraObject.Transform);
 
         var sunObject = world.CreateObject("Sun");
         sunObject.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         var sun = sunObject.AddComponent<Light>();
         sun.Color = new Color(1f, 0.95f, 0.85f);
-        sun.Intensity = 1.1f;
+        sun.Intensity = 0.9f;
 
-        var floorMaterial = new Material("Floor", new Color(0.85f, 0.85f, 0.8f))
+        var floorMaterial = new Material("Floor", new Color(0.72f, 0.72f, 0.68f))
         {
             MainTexture = CheckerTexture(),
             TextureScale = new Vector2(12f, 12f),
@@ -61,6 +67,9 @@ internal static class DemoScene
         }
 
         var latin = new Font(Path.Combine(fontDirectory, "DejaVuSans.ttf"));
+        AddPointLight(world, "Torch", new Vector3(-3.6f, 1.2f, 6f), new Color(1f, 0.55f, 0.2f), 2.2f, 6f);
+        AddPointLight(world, "Lamp", new Vector3(2.3f, 0.4f, 1.5f), new Color(0.3f, 0.8f, 1f), 2f, 3.5f);
+
         BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin));
     }
 
@@ -87,6 +96,51 @@ internal static class DemoScene
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Value = "Corvenna engine demo\n引擎演示 · 渲染、光照与雾";
+    }
+
+    /// <summary>A second camera that draws only the "Player" layer over the world after clearing depth.</summary>
+    private static void BuildWeapon(World world, Transform mainCamera)
+    {
+        var weaponCamera = world.CreateObject("Weapon Camera", mainCamera).AddComponent<Camera>();
+        weaponCamera.Depth = 1f;
+        weaponCamera.ClearFlags = CameraClearFlags.DepthOnly;
+        weaponCamera.CullingMask = world.Layers.GetMask("Player");
+        weaponCamera.FieldOfView = 50f;
+        weaponCamera.NearClipPlane = 0.05f;
+
+        var gun = world.CreateObject("Rifle", mainCamera);
+        gun.Transform.LocalPosition = new Vector3(0.3f, -0.26f, 0.8f);
+        gun.Transform.LocalScale = new Vector3(0.75f);
+        gun.Transform.LocalEulerAngles = new Vector3(0f, -4f, 0f);
+        var metal = new Material("Gun Metal", new Color(0.18f, 0.19f, 0.21f));
+        var grip = new Material("Grip", new Color(0.35f, 0.22f, 0.12f));
+        AddPart(world, gun.Transform, "Body", PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.09f, 0.12f, 0.45f), Vector3.Zero, metal);
+        AddPart(world, gun.Transform, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0.025f, 0.4f), new Vector3(0.04f, 0.2f, 0.04f), new Vector3(90f, 0f, 0f), metal);
+        AddPart(world, gun.Transform, "Grip", PrimitiveShape.Box, new Vector3(0f, -0.11f, -0.1f), new Vector3(0.07f, 0.16f, 0.08f), new Vector3(-15f, 0f, 0f), grip);
+        AddPart(world, gun.Transform, "Stock", PrimitiveShape.Box, new Vector3(0f, -0.02f, -0.32f), new Vector3(0.08f, 0.13f, 0.22f), Vector3.Zero, grip);
+        gun.SetLayerRecursively(PlayerLayer);
+    }
+
+    private static void AddPart(World world, Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector3 euler, Material material)
+    {
+        var part = world.CreateObject(name, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        part.Transform.LocalEulerAngles = euler;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(shape);
+        renderer.Material = material;
+    }
+
+    private static void AddPointLight(World world, string name, Vector3 position, Color color, float intensity, float range)
+    {
+        var lamp = world.CreateObject(name);
+        lamp.Transform.Position = position;
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
     }
 
     private static GameObject AddShape(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material)

@@ -22,13 +22,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly CanvasPainter painter;
     private readonly LitShader shader = new();
     private readonly List<TransparentDraw> transparent = [];
-    private readonly List<Light> directionalLights = [];
-    private readonly List<Light> pointLights = [];
+    private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
+    private IReadOnlyList<Light> lights = [];
     private readonly List<Canvas> worldCanvases = [];
     private readonly UIDrawList worldCanvasList = new();
     private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
-    private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
     private readonly Comparison<TransparentDraw> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private RlMaterial material;
 
@@ -67,7 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         SetFrameUniforms(settings, eye);
-        CollectLights(world);
+        lights = RenderScene.Of(world).Lights;
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
         DrawWorldCanvases(world, camera);
         DrawTransparent();
@@ -148,23 +147,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         shader.SetFrame(GlSpace.Point(eye), GlSpace.Rgb(settings.AmbientColor * settings.AmbientIntensity), fogMode,
             GlSpace.Rgb(settings.FogColor), settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
-    }
-
-    private void CollectLights(World world)
-    {
-        directionalLights.Clear();
-        pointLights.Clear();
-        var lights = RenderScene.Of(world).Lights;
-        for (var i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            if (light.Intensity <= 0f)
-            {
-                continue;
-            }
-
-            (light.Type == LightType.Directional ? directionalLights : pointLights).Add(light);
-        }
     }
 
     private void DrawOpaque(World world, EngineCamera camera, Matrix4x4 viewProjection, Vector3 eye)
@@ -268,51 +250,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The brightest directional light and the nearest point lights that reach the surface.</summary>
     private void SetLights(int layer, Bounds bounds)
     {
-        Light? sun = null;
-        for (var i = 0; i < directionalLights.Count; i++)
+        var limit = Math.Clamp(MaxPointLights, 0, LitShader.MaxPointLights);
+        var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, limit), out var count);
+        for (var i = 0; i < count; i++)
         {
-            var light = directionalLights[i];
-            if (light.Lights(layer) && (sun is null || light.Intensity > sun.Intensity))
-            {
-                sun = light;
-            }
-        }
-
-        var count = 0;
-        var limit = Math.Min(MaxPointLights, LitShader.MaxPointLights);
-        for (var i = 0; i < pointLights.Count && limit > 0; i++)
-        {
-            var light = pointLights[i];
-            var position = light.Transform.Position;
-            var distance = bounds.SqrDistance(position);
-            if (!light.Lights(layer) || distance >= light.Range * light.Range)
-            {
-                continue;
-            }
-
-            // Keep the nearest ones: insert in distance order, dropping the farthest when full.
-            var slot = count;
-            while (slot > 0 && pointDistances[slot - 1] > distance)
-            {
-                if (slot < limit)
-                {
-                    pointDistances[slot] = pointDistances[slot - 1];
-                    pointPositions[slot] = pointPositions[slot - 1];
-                    pointColors[slot] = pointColors[slot - 1];
-                }
-
-                slot--;
-            }
-
-            if (slot >= limit)
-            {
-                continue;
-            }
-
-            pointDistances[slot] = distance;
-            pointPositions[slot] = new Vector4(GlSpace.Point(position), light.Range);
-            pointColors[slot] = GlSpace.Rgb(light.Color * light.Intensity);
-            count = Math.Min(limit, count + 1);
+            var light = chosenPoints[i]!;
+            pointPositions[i] = new Vector4(GlSpace.Point(light.Transform.Position), light.Range);
+            pointColors[i] = GlSpace.Rgb(light.Color * light.Intensity);
         }
 
         var sunDirection = sun is null ? Math3D.Down : GlSpace.Point(sun.Transform.Forward);
