@@ -13,6 +13,7 @@ namespace Corvenna.Desktop;
 internal static class DemoScene
 {
     private const int PlayerLayer = 8;
+    private const int ModelLayer = 9;
 
     /// <param name="fontDirectory">Where the shipped fonts are: a CJK font with a Latin companion.</param>
     public static void Build(World world, string fontDirectory)
@@ -29,13 +30,14 @@ internal static class DemoScene
         settings.FogEndDistance = 42f;
 
         world.Layers.Define(PlayerLayer, "Player");
+        world.Layers.Define(ModelLayer, "UIModel");
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0f, 2.4f, -8f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1f, 2f));
         var mainCamera = cameraObject.AddComponent<Camera>();
         mainCamera.FieldOfView = 60f;
-        mainCamera.CullingMask = world.Layers.AllExcept("Player");
+        mainCamera.CullingMask = world.Layers.AllExcept("Player", "UIModel");
         cameraObject.AddComponent<AudioListener>();
         BuildWeapon(world, cameraObject.Transform);
 
@@ -44,6 +46,7 @@ internal static class DemoScene
         var sun = sunObject.AddComponent<Light>();
         sun.Color = new Color(1f, 0.95f, 0.85f);
         sun.Intensity = 0.9f;
+        sun.CullingMask = world.Layers.AllExcept("UIModel");
 
         var floorMaterial = new Material("Floor", new Color(0.72f, 0.72f, 0.68f))
         {
@@ -70,13 +73,61 @@ internal static class DemoScene
         AddPointLight(world, "Torch", new Vector3(-3.6f, 1.2f, 6f), new Color(1f, 0.55f, 0.2f), 2.2f, 6f);
         AddPointLight(world, "Lamp", new Vector3(2.3f, 0.4f, 1.5f), new Color(0.3f, 0.8f, 1f), 2f, 3.5f);
 
-        BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin));
+        var preview = BuildModelPreview(world);
+        BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin), preview);
     }
 
-    private static void BuildCanvas(World world, Font font)
+    /// <summary>A turning model far below the yard, seen by its own camera into a render texture.</summary>
+    private static RenderTexture BuildModelPreview(World world)
+    {
+        var texture = new RenderTexture("Model Preview", 320, 320, depth: 16);
+        var model = world.CreateObject("Preview Model");
+        model.Transform.Position = new Vector3(0f, -9999f, 0f);
+        model.AddComponent<Spinner>().DegreesPerSecond = 72f;
+        var body = new Material("Preview Body", new Color(0.9f, 0.45f, 0.15f));
+        var visor = new Material("Preview Visor", new Color(0.15f, 0.2f, 0.3f)) { EmissionColor = new Color(0.1f, 0.35f, 0.5f) };
+        AddPart(world, model.Transform, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.6f, 0.45f, 0.6f), Vector3.Zero, body);
+        AddPart(world, model.Transform, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.25f, -0.25f), new Vector3(0.42f, 0.14f, 0.12f), Vector3.Zero, visor);
+        model.SetLayerRecursively(ModelLayer);
+
+        var cameraObject = world.CreateObject("Model Camera");
+        cameraObject.Transform.Position = new Vector3(0f, -9998.7f, -2f);
+        cameraObject.Transform.LookAt(model.Transform.Position);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 0.7f;
+        camera.FarClipPlane = 10f;
+        camera.Depth = -2f;
+        camera.CullingMask = world.Layers.GetMask("UIModel");
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(1f, 1f, 1f, 0f);
+        camera.TargetTexture = texture;
+
+        var lightObject = world.CreateObject("Model Light");
+        lightObject.Transform.Position = cameraObject.Transform.Position;
+        lightObject.Transform.EulerAngles = new Vector3(30f, 20f, 0f);
+        var light = lightObject.AddComponent<Light>();
+        light.Intensity = 1.3f;
+        light.CullingMask = world.Layers.GetMask("UIModel");
+        return texture;
+    }
+
+    private static void BuildCanvas(World world, Font font, RenderTexture preview)
     {
         var canvasObject = world.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
+
+        var frame = world.CreateObject("Preview Frame", canvasObject.Transform);
+        var frameRect = RectTransform.Of(frame);
+        frameRect.AnchorMin = Vector2.Zero;
+        frameRect.AnchorMax = Vector2.Zero;
+        frameRect.Pivot = Vector2.Zero;
+        frameRect.AnchoredPosition = new Vector2(24f, 24f);
+        frameRect.SizeDelta = new Vector2(200f, 200f);
+        frame.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.55f);
+        var view = world.CreateObject("Preview", frame.Transform);
+        RectTransform.Of(view).Stretch(6f, 6f, 6f, 6f);
+        view.AddComponent<RawImage>().Texture = preview;
 
         var panel = world.CreateObject("Title Panel", canvasObject.Transform);
         var panelRect = RectTransform.Of(panel);

@@ -109,6 +109,26 @@ public class CanvasDrawingTests
     }
 
     [Fact]
+    public void Raw_images_show_a_render_texture_and_ask_for_it_to_exist()
+    {
+        var world = new World();
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        var preview = new RenderTexture("Preview", 1024, 1024, depth: 16);
+        var raw = world.CreateObject("Model", canvas.Transform).AddComponent<RawImage>();
+        var list = new UIDrawList();
+        UIScene.Of(world).BuildDrawList(canvas, list);
+        Assert.Empty(list.Commands.ToArray());
+
+        raw.Texture = preview;
+        raw.UvRect = new Rect(0f, 0.5f, 1f, 0.5f);
+        UIScene.Of(world).BuildDrawList(canvas, list);
+        Assert.True(preview.IsCreated);
+        Assert.Same(preview, list.Commands[0].Texture);
+        var uvs = list.Vertices.ToArray().Select(v => v.Uv).ToHashSet();
+        Assert.Equal([new(0f, 0.5f), new(0f, 1f), new(1f, 1f), new(1f, 0.5f)], uvs);
+    }
+
+    [Fact]
     public void Texts_ask_their_font_for_their_characters()
     {
         var font = new Font("Fonts/Some.ttf");
