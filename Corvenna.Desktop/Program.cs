@@ -1,10 +1,42 @@
+using Corvenna.Engine;
+using Corvenna.Platform.Raylib;
+
 namespace Corvenna.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Corvenna");
-        return 0;
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        if (options.DataDirectory is not null)
+        {
+            // Everything that looks for the data directory reads the same variable.
+            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDirectory));
+        }
+
+        var world = new World();
+        DemoScene.Build(world, Path.Combine(AppContext.BaseDirectory, "Assets", "Res", "Fonts"));
+        var host = new RaylibHost(world, new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = GameInfo.Title,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.Frames,
+        });
+        return host.Run();
     }
 }

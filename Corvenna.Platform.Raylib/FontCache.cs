@@ -1,0 +1,301 @@
+using Corvenna.Engine;
+using Corvenna.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineFont = Corvenna.Engine.UI.Font;
+using RlFont = Raylib_cs.Font;
+
+namespace Corvenna.Platform.Raylib;
+
+/// <summary>
+/// TrueType fonts baked with exactly the characters their texts asked for, one set of atlases
+/// per pixel size, rebaked when new characters arrive. Each character goes to the first font
+/// of the fallback chain whose file has it. Text is measured on one reference bake, so a
+/// layout is the same at every size. A font that cannot be read falls back to the library's
+/// built-in font (ASCII only), with one warning.
+/// </summary>
+internal sealed class FontCache : IGlyphMetrics, IDisposable
+{
+    /// <summary>Pixel size of the bake that measures text.</summary>
+    private const int ReferenceSize = 64;
+    private const int MaxBakesPerFont = 8;
+
+    private readonly Dictionary<string, Face> faces = [];
+    private readonly Dictionary<EngineFont, Entry> entries = [];
+    private readonly List<int> requested = [];
+    private readonly List<int> assigned = [];
+    private readonly HashSet<int> placed = [];
+    private long useCounter;
+    private BakedFont? builtIn;
+
+    public float Advance(EngineFont? font, int codepoint, float fontSize)
+    {
+        var bake = font is null ? GetBuiltIn() : GetReference(font);
+        return bake.Advance(codepoint) * fontSize / bake.PixelSize;
+    }
+
+    /// <summary>The atlases for drawing <paramref name="font"/> at about <paramref name="pixelSize"/> pixels.</summary>
+    public BakedFont GetBake(EngineFont? font, int pixelSize)
+    {
+        if (font is null)
+        {
+            return GetBuiltIn();
+        }
+
+        pixelSize = Math.Clamp(pixelSize, 6, 160);
+        var entry = GetEntry(font);
+        useCounter++;
+        if (entry.Bakes.TryGetValue(pixelSize, out var bake))
+        {
+            if (bake.Version == font.Version)
+            {
+                bake.LastUse = useCounter;
+                return bake;
+            }
+
+            bake.Dispose();
+            entry.Bakes.Remove(pixelSize);
+        }
+
+        if (entry.Bakes.Count >= MaxBakesPerFont)
+        {
+            EvictOldest(entry);
+        }
+
+        bake = Build(font, pixelSize);
+        bake.LastUse = useCounter;
+        entry.Bakes[pixelSize] = bake;
+        return bake;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            foreach (var bake in entry.Bakes.Values)
+            {
+                bake.Dispose();
+            }
+
+            entry.Reference?.Dispose();
+        }
+
+        entries.Clear();
+        builtIn = null;
+    }
+
+    private BakedFont GetBuiltIn()
+    {
+        if (builtIn is null)
+        {
+            var font = GetFontDefault();
+            builtIn = new BakedFont(font.BaseSize, version: 0);
+            builtIn.AddAtlas(font, owned: false, null);
+        }
+
+        return builtIn;
+    }
+
+    private BakedFont GetReference(EngineFont font)
+    {
+        var entry = GetEntry(font);
+        if (entry.Reference is null || entry.Reference.Version != font.Version)
+        {
+            entry.Reference?.Dispose();
+            entry.Reference = Build(font, ReferenceSize);
+        }
+
+        return entry.Reference;
+    }
+
+    private Entry GetEntry(EngineFont font)
+    {
+        if (!entries.TryGetValue(font, out var entry))
+        {
+            entry = new Entry();
+            entries[font] = entry;
+        }
+
+        return entry;
+    }
+
+    private Face GetFace(string path)
+    {
+        if (faces.TryGetValue(path, out var face))
+        {
+            return face;
+        }
+
+        face = new Face();
+        try
+        {
+            face.Data = File.ReadAllBytes(path);
+            face.Coverage = TrueTypeCoverage.Read(face.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            if (face.Data is null)
+            {
+                Log.Warning($"Font '{path}' could not be read ({e.Message}); its characters come from the next font.");
+            }
+        }
+
+        faces[path] = face;
+        return face;
+    }
+
+    /// <summary>Bakes every requested character of <paramref name="font"/> from the first font of its chain that has it.</summary>
+    private BakedFont Build(EngineFont font, int pixelSize)
+    {
+        font.GetCodepoints(requested);
+        placed.Clear();
+        var bake = new BakedFont(pixelSize, font.Version);
+        for (var link = font; link is not null; link = link.Fallback)
+        {
+            var face = GetFace(link.Path);
+            if (face.Data is null)
+            {
+                continue;
+            }
+
+            assigned.Clear();
+            foreach (var codepoint in requested)
+            {
+                // A file whose map could not be read is trusted with everything still unplaced.
+                if (!placed.Contains(codepoint) && (face.Coverage?.Contains(codepoint) ?? true))
+                {
+                    assigned.Add(codepoint);
+                }
+            }
+
+            if (assigned.Count == 0)
+            {
+                continue;
+            }
+
+            var codepoints = assigned.ToArray();
+            var loaded = LoadFontFromMemory(".ttf", face.Data, pixelSize, codepoints, codepoints.Length);
+            if (!IsFontValid(loaded))
+            {
+                Log.Warning($"Font '{link.Path}' could not be baked at {pixelSize} px.");
+                continue;
+            }
+
+            SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            bake.AddAtlas(loaded, owned: true, placed);
+        }
+
+        if (bake.AtlasCount == 0)
+        {
+            bake.AddAtlas(GetFontDefault(), owned: false, placed);
+        }
+
+        return bake;
+    }
+
+    private static void EvictOldest(Entry entry)
+    {
+        var oldestSize = -1;
+        var oldestUse = long.MaxValue;
+        foreach (var (size, bake) in entry.Bakes)
+        {
+            if (bake.LastUse < oldestUse)
+            {
+                oldestUse = bake.LastUse;
+                oldestSize = size;
+            }
+        }
+
+        if (oldestSize >= 0)
+        {
+            entry.Bakes[oldestSize].Dispose();
+            entry.Bakes.Remove(oldestSize);
+        }
+    }
+
+    private sealed class Face
+    {
+        public byte[]? Data { get; set; }
+
+        public TrueTypeCoverage? Coverage { get; set; }
+    }
+
+    private sealed class Entry
+    {
+        public Dictionary<int, BakedFont> Bakes { get; } = [];
+
+        public BakedFont? Reference { get; set; }
+    }
+}
+
+/// <summary>Where a character's glyph is: which atlas of a baked font and which glyph in it.</summary>
+internal readonly record struct GlyphRef(int Atlas, int Index);
+
+/// <summary>The atlases one font chain was baked into at one pixel size, with a lookup from character to glyph.</summary>
+internal sealed unsafe class BakedFont : IDisposable
+{
+    private readonly List<(RlFont Font, bool Owned)> atlases = [];
+    private readonly Dictionary<int, GlyphRef> glyphs = [];
+    private GlyphRef fallback;
+
+    public BakedFont(int pixelSize, int version)
+    {
+        PixelSize = pixelSize;
+        Version = version;
+    }
+
+    public int PixelSize { get; }
+
+    public int Version { get; }
+
+    public long LastUse { get; set; }
+
+    public int AtlasCount => atlases.Count;
+
+    public RlFont GetAtlas(int index) => atlases[index].Font;
+
+    /// <summary>Adds an atlas; its characters not yet placed are looked up in it from now on.</summary>
+    public void AddAtlas(RlFont font, bool owned, HashSet<int>? placed)
+    {
+        var atlas = atlases.Count;
+        atlases.Add((font, owned));
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var codepoint = font.Glyphs[i].Value;
+            if (glyphs.TryAdd(codepoint, new GlyphRef(atlas, i)))
+            {
+                placed?.Add(codepoint);
+            }
+        }
+
+        if (glyphs.TryGetValue('?', out var question))
+        {
+            fallback = question;
+        }
+    }
+
+    /// <summary>The glyph of a character, or of '?' when no atlas has it.</summary>
+    public GlyphRef Find(int codepoint) => glyphs.TryGetValue(codepoint, out var glyph) ? glyph : fallback;
+
+    /// <summary>Pen advance in pixels at this bake's size.</summary>
+    public float Advance(int codepoint)
+    {
+        var glyph = Find(codepoint);
+        var font = atlases[glyph.Atlas].Font;
+        var advance = font.Glyphs[glyph.Index].AdvanceX;
+        return advance > 0 ? advance : font.Recs[glyph.Index].Width;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (font, owned) in atlases)
+        {
+            if (owned)
+            {
+                UnloadFont(font);
+            }
+        }
+
+        atlases.Clear();
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Corvenna.Platform.Raylib;
+
+/// <summary>
+/// The lit surface shader: ambient light, one directional light, up to
+/// <see cref="MaxPointLights"/> point lights, emission and distance fog, all per pixel.
+/// Positions and directions it receives are in the library's mirrored world.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxPointLights = 8;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        #define MAX_POINT_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int lit;
+        uniform vec3 emission;
+        uniform vec3 ambientColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int pointCount;
+        uniform vec4 pointLights[MAX_POINT_LIGHTS];
+        uniform vec3 pointColors[MAX_POINT_LIGHTS];
+        uniform vec3 viewPos;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+
+        float fogVisibility(float distance)
+        {
+            if (fogMode == 1)
+            {
+                float span = fogParams.z - fogParams.y;
+                if (span <= 0.0) return distance < fogParams.y ? 1.0 : 0.0;
+                return clamp((fogParams.z - distance) / span, 0.0, 1.0);
+            }
+            if (fogMode == 2) return clamp(exp(-fogParams.x * distance), 0.0, 1.0);
+            if (fogMode == 3)
+            {
+                float d = fogParams.x * distance;
+                return clamp(exp(-d * d), 0.0, 1.0);
+            }
+            return 1.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 color = base.rgb;
+            if (lit == 1)
+            {
+                vec3 normal = normalize(fragNormal);
+                vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
+                for (int i = 0; i < MAX_POINT_LIGHTS; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 toLight = pointLights[i].xyz - fragPosition;
+                    float distance = length(toLight);
+                    float falloff = clamp(1.0 - distance / pointLights[i].w, 0.0, 1.0);
+                    light += pointColors[i] * falloff * falloff * max(dot(normal, toLight / max(distance, 0.0001)), 0.0);
+                }
+                color = base.rgb * light;
+            }
+            color += emission;
+            color = mix(fogColor, color, fogVisibility(length(viewPos - fragPosition)));
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    private readonly int litLocation;
+    private readonly int emissionLocation;
+    private readonly int tilingLocation;
+    private readonly int ambientLocation;
+    private readonly int sunDirectionLocation;
+    private readonly int sunColorLocation;
+    private readonly int pointCountLocation;
+    private readonly int pointLightsLocation;
+    private readonly int pointColorsLocation;
+    private readonly int viewPosLocation;
+    private readonly int fogModeLocation;
+    private readonly int fogColorLocation;
+    private readonly int fogParamsLocation;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("The lit shader did not compile; the driver needs OpenGL 3.3.");
+        }
+
+        litLocation = GetShaderLocation(Shader, "lit");
+        emissionLocation = GetShaderLocation(Shader, "emission");
+        tilingLocation = GetShaderLocation(Shader, "tiling");
+        ambientLocation = GetShaderLocation(Shader, "ambientColor");
+        sunDirectionLocation = GetShaderLocation(Shader, "sunDirection");
+        sunColorLocation = GetShaderLocation(Shader, "sunColor");
+        pointCountLocation = GetShaderLocation(Shader, "pointCount");
+        pointLightsLocation = GetShaderLocation(Shader, "pointLights");
+        pointColorsLocation = GetShaderLocation(Shader, "pointColors");
+        viewPosLocation = GetShaderLocation(Shader, "viewPos");
+        fogModeLocation = GetShaderLocation(Shader, "fogMode");
+        fogColorLocation = GetShaderLocation(Shader, "fogColor");
+        fogParamsLocation = GetShaderLocation(Shader, "fogParams");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Per camera: where the eye is, the ambient light and the fog (mode 0 is none).</summary>
+    public void SetFrame(Vector3 viewPosition, Vector3 ambient, int fogMode, Vector3 fogColor, float density, float start, float end)
+    {
+        SetVector3(viewPosLocation, viewPosition);
+        SetVector3(ambientLocation, ambient);
+        SetInt(fogModeLocation, fogMode);
+        SetVector3(fogColorLocation, fogColor);
+        SetVector3(fogParamsLocation, new Vector3(density, start, end));
+    }
+
+    /// <summary>Per draw: the surface's own settings.</summary>
+    public void SetSurface(bool isLit, Vector3 emission, Vector4 tiling)
+    {
+        SetInt(litLocation, isLit ? 1 : 0);
+        SetVector3(emissionLocation, emission);
+        SetShaderValue(Shader, tilingLocation, tiling, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Per draw: the directional light (a zero colour for none) and the point lights in reach.</summary>
+    public void SetLights(Vector3 sunDirection, Vector3 sunColor, ReadOnlySpan<Vector4> pointLights, ReadOnlySpan<Vector3> pointColors)
+    {
+        SetVector3(sunDirectionLocation, sunDirection);
+        SetVector3(sunColorLocation, sunColor);
+        var count = Math.Min(MaxPointLights, pointLights.Length);
+        SetInt(pointCountLocation, count);
+        if (count > 0)
+        {
+            fixed (Vector4* positions = pointLights)
+            {
+                SetShaderValueV(Shader, pointLightsLocation, positions, ShaderUniformDataType.Vec4, count);
+            }
+
+            fixed (Vector3* colors = pointColors)
+            {
+                SetShaderValueV(Shader, pointColorsLocation, colors, ShaderUniformDataType.Vec3, count);
+            }
+        }
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+
+    private void SetVector3(int location, Vector3 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private void SetInt(int location, int value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
+}

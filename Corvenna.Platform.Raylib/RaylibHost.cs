@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using Corvenna.Engine;
+using Corvenna.Engine.Audio;
+using Corvenna.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Corvenna.Platform.Raylib;
+
+/// <summary>
+/// Runs a world in a real window: polls keyboard and mouse, keeps <see cref="Screen"/> in step
+/// with the window, runs the world's frame and draws it (cameras by depth, then canvases by
+/// sorting order). Losing focus or minimising tells the world the application paused; closing
+/// the window tells it the application quits.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly RaylibHostOptions options;
+
+    public RaylibHost(World world, RaylibHostOptions options)
+    {
+        World = world;
+        this.options = options;
+    }
+
+    public World World { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Opens the window, runs until it closes or the world asks to quit; returns the process exit code.</summary>
+    public int Run()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+
+        try
+        {
+            return Loop();
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+        SetTargetFPS(options.TargetFrameRate);
+        var screen = Screen.Of(World);
+        var input = new RaylibInput(InputDevices.Of(World));
+        var audio = AudioSystem.Of(World);
+        using var audioBackend = new RaylibAudioBackend();
+        audio.Backend = audioBackend;
+        using var renderer = new FrameRenderer();
+        UIScene.Of(World).GlyphMetrics = renderer.GlyphMetrics;
+
+        var exitCode = 0;
+        var paused = false;
+        var cursorLocked = false;
+        var clock = Stopwatch.StartNew();
+        var lastTime = clock.Elapsed.TotalSeconds;
+        var firstFrame = true;
+        try
+        {
+            while (!WindowShouldClose() && !World.QuitRequested)
+            {
+                var width = GetScreenWidth();
+                var height = GetScreenHeight();
+                screen.Width = width;
+                screen.Height = height;
+                screen.HasFocus = IsWindowFocused();
+                var nowPaused = IsWindowMinimized() || !screen.HasFocus;
+                if (nowPaused != paused)
+                {
+                    paused = nowPaused;
+                    World.NotifyApplicationPause(paused);
+                }
+
+                ApplyCursor(screen, ref cursorLocked);
+                input.Poll(height);
+
+                var now = clock.Elapsed.TotalSeconds;
+                var delta = firstFrame ? 1.0 / Math.Max(1, options.TargetFrameRate) : now - lastTime;
+                lastTime = now;
+                firstFrame = false;
+                World.RunFrame(delta);
+
+                BeginDrawing();
+                renderer.Render(World, width, height);
+                FramesDrawn++;
+                var last = options.ScreenshotFrames > 0 && FramesDrawn >= options.ScreenshotFrames;
+                if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))
+                {
+                    exitCode = 1;
+                }
+
+                EndDrawing();
+                if (last)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            World.NotifyApplicationQuit();
+            audio.Backend = new SilentAudioBackend();
+        }
+
+        return exitCode;
+    }
+
+    private static void ApplyCursor(Screen screen, ref bool locked)
+    {
+        if (screen.CursorLocked != locked)
+        {
+            locked = screen.CursorLocked;
+            if (locked)
+            {
+                DisableCursor();
+            }
+            else
+            {
+                EnableCursor();
+            }
+        }
+
+        if (!locked)
+        {
+            if (screen.CursorVisible && IsCursorHidden())
+            {
+                ShowCursor();
+            }
+            else if (!screen.CursorVisible && !IsCursorHidden())
+            {
+                HideCursor();
+            }
+        }
+    }
+
+    /// <summary>Saves what has been drawn this frame; the library reads paths as ASCII.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        foreach (var c in fullPath)
+        {
+            if (c > 127)
+            {
+                Log.Error($"Screenshot path '{fullPath}' must be ASCII.");
+                return false;
+            }
+        }
+
+        var directory = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, fullPath))
+            {
+                Log.Error($"Screenshot could not be written to '{fullPath}'.");
+                return false;
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+
+        Log.Info($"Screenshot written to '{fullPath}'.");
+        return true;
+    }
+}

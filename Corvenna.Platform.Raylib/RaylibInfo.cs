@@ -1,6 +1,0 @@
-namespace Corvenna.Platform.Raylib;
-
-/// <summary>Placeholder until the backend lands.</summary>
-internal static class RaylibInfo
-{
-}

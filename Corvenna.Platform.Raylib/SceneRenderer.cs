@@ -1,0 +1,268 @@
+using System.Numerics;
+using Corvenna.Engine;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using BlendMode = Corvenna.Engine.Rendering.BlendMode;
+using EngineCamera = Corvenna.Engine.Rendering.Camera;
+using EngineMaterial = Corvenna.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Corvenna.Platform.Raylib;
+
+/// <summary>
+/// Draws what one camera sees: its clear, the opaque renderers on its layers with the lit
+/// shader, then world-space canvases and see-through surfaces, far ones first.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures;
+    private readonly CanvasPainter painter;
+    private readonly LitShader shader = new();
+    private readonly List<TransparentDraw> transparent = [];
+    private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
+    private IReadOnlyList<Light> lights = [];
+    private readonly List<Canvas> worldCanvases = [];
+    private readonly UIDrawList worldCanvasList = new();
+    private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
+    private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly Comparison<TransparentDraw> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private RlMaterial material;
+
+    public SceneRenderer(GpuTextureCache textures, CanvasPainter painter)
+    {
+        this.textures = textures;
+        this.painter = painter;
+        material = LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Point lights each surface may take; quality settings lower it.</summary>
+    public int MaxPointLights { get; set; } = 4;
+
+    /// <summary>False draws without fog whatever the world asks (lowest quality).</summary>
+    public bool FogEnabled { get; set; } = true;
+
+    /// <summary>Draws <paramref name="camera"/> into the current target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Render(World world, EngineCamera camera, int width, int height)
+    {
+        var settings = RenderSettings.Of(world);
+        Clear(camera, settings, width, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.Projection(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = camera.ViewMatrix;
+        Rlgl.MultMatrixf(GlSpace.View(view));
+        Rlgl.EnableDepthTest();
+        // The engine's front faces wind clockwise, which the library calls back faces.
+        Rlgl.SetCullFace(0);
+
+        var eye = camera.Transform.Position;
+        SetFrameUniforms(settings, eye);
+        lights = RenderScene.Of(world).Lights;
+        DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
+        DrawWorldCanvases(world, camera);
+        DrawTransparent();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        material.Shader = default;
+    }
+
+    private static void Clear(EngineCamera camera, RenderSettings settings, int width, int height)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                ClearBackground(GlSpace.Color(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Skybox:
+                ClearBackground(GlSpace.Color(settings.SkyHorizonColor));
+                DrawSky(camera, settings, width, height);
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                // Clearing honours the colour mask, so this clears depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    /// <summary>A gradient from the sky's top colour to the horizon, with the ground colour below the horizon line.</summary>
+    private static void DrawSky(EngineCamera camera, RenderSettings settings, int width, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float horizon;
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            horizon = forward.Y > 0f ? -1f : 2f;
+        }
+        else
+        {
+            var ahead = camera.Transform.Position + (Vector3.Normalize(flat) * MathF.Max(1f, camera.FarClipPlane * 0.5f));
+            horizon = camera.WorldToViewportPoint(ahead).Y;
+        }
+
+        // Library 2-D coordinates run down from the top.
+        var horizonY = (int)((1f - Math.Clamp(horizon, -1f, 2f)) * height);
+        var fade = Math.Max(1, (int)(height * 0.6f));
+        var top = GlSpace.Color(settings.SkyTopColor);
+        var middle = GlSpace.Color(settings.SkyHorizonColor);
+        var ground = GlSpace.Color(settings.SkyGroundColor);
+        DrawRectangle(0, horizonY - fade - height * 2, width, height * 2, top);
+        DrawRectangleGradientV(0, horizonY - fade, width, fade, top, middle);
+        var groundFade = Math.Max(1, height / 10);
+        DrawRectangleGradientV(0, horizonY, width, groundFade, middle, ground);
+        DrawRectangle(0, horizonY + groundFade, width, height * 3, ground);
+    }
+
+    private void SetFrameUniforms(RenderSettings settings, Vector3 eye)
+    {
+        var fogMode = !settings.Fog || !FogEnabled ? 0 : settings.FogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        shader.SetFrame(GlSpace.Point(eye), GlSpace.Rgb(settings.AmbientColor * settings.AmbientIntensity), fogMode,
+            GlSpace.Rgb(settings.FogColor), settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
+    }
+
+    private void DrawOpaque(World world, EngineCamera camera, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        transparent.Clear();
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var renderers = RenderScene.Of(world).Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh is null || !camera.Sees(renderer.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var bounds = renderer.WorldBounds;
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
+            {
+                var surface = renderer.GetMaterial(subMesh);
+                if (surface is null)
+                {
+                    continue;
+                }
+
+                if (surface.BlendMode == BlendMode.Opaque)
+                {
+                    Draw(renderer, subMesh, surface, bounds);
+                }
+                else
+                {
+                    transparent.Add(new TransparentDraw(renderer, subMesh, Vector3.DistanceSquared(bounds.Center, eye)));
+                }
+            }
+        }
+    }
+
+    private void DrawWorldCanvases(World world, EngineCamera camera)
+    {
+        var ui = UIScene.Of(world);
+        ui.GetWorldCanvases(worldCanvases);
+        for (var i = 0; i < worldCanvases.Count; i++)
+        {
+            var canvas = worldCanvases[i];
+            if (!camera.Sees(canvas.GameObject.Layer))
+            {
+                continue;
+            }
+
+            ui.BuildDrawList(canvas, worldCanvasList);
+            painter.PaintInWorld(worldCanvasList);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+
+        transparent.Sort(farthestFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var draw in transparent)
+        {
+            var surface = draw.Renderer.GetMaterial(draw.SubMesh)!;
+            BeginBlendMode(surface.BlendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Draw(draw.Renderer, draw.SubMesh, surface, draw.Renderer.WorldBounds);
+            EndBlendMode();
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Draw(MeshRenderer renderer, int subMesh, EngineMaterial surface, Bounds bounds)
+    {
+        var parts = meshes.Get(renderer.Mesh!);
+        var layer = renderer.GameObject.Layer;
+        SetLights(layer, bounds);
+        var texture = surface.MainTexture;
+        var scale = surface.TextureScale;
+        var offset = surface.TextureOffset;
+        // Uploaded coordinates are flipped for top-first images; render targets are stored bottom-first.
+        var tiling = texture is RenderTexture
+            ? new Vector4(scale.X, -scale.Y, offset.X, scale.Y + offset.Y)
+            : new Vector4(scale.X, scale.Y, offset.X, 1f - scale.Y - offset.Y);
+        shader.SetSurface(surface.Lit, GlSpace.Rgb(surface.EmissionColor), tiling);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(surface.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null
+            ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            : textures.Get(texture);
+        DrawMesh(parts[subMesh], material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    /// <summary>The brightest directional light and the nearest point lights that reach the surface.</summary>
+    private void SetLights(int layer, Bounds bounds)
+    {
+        var limit = Math.Clamp(MaxPointLights, 0, LitShader.MaxPointLights);
+        var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, limit), out var count);
+        for (var i = 0; i < count; i++)
+        {
+            var light = chosenPoints[i]!;
+            pointPositions[i] = new Vector4(GlSpace.Point(light.Transform.Position), light.Range);
+            pointColors[i] = GlSpace.Rgb(light.Color * light.Intensity);
+        }
+
+        var sunDirection = sun is null ? Math3D.Down : GlSpace.Point(sun.Transform.Forward);
+        var sunColor = sun is null ? Vector3.Zero : GlSpace.Rgb(sun.Color * sun.Intensity);
+        shader.SetLights(sunDirection, sunColor, pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count));
+    }
+
+    private readonly record struct TransparentDraw(MeshRenderer Renderer, int SubMesh, float Distance);
+}

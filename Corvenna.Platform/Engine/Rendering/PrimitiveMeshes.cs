@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Corvenna.Engine.Rendering;
+
+/// <summary>
+/// Builds the primitive meshes on the CPU, with outward normals and clockwise front faces.
+/// <see cref="Get"/> hands out one shared instance per shape; meshes never change, so sharing is safe.
+/// </summary>
+public static class PrimitiveMeshes
+{
+    private const int RoundSegments = 24;
+    private const int LatitudeBands = 16;
+
+    private static readonly Lazy<Mesh>[] Shared =
+    [
+        new(() => Create(PrimitiveShape.Box)),
+        new(() => Create(PrimitiveShape.Sphere)),
+        new(() => Create(PrimitiveShape.Capsule)),
+        new(() => Create(PrimitiveShape.Cylinder)),
+        new(() => Create(PrimitiveShape.Plane)),
+        new(() => Create(PrimitiveShape.Quad)),
+    ];
+
+    /// <summary>The shared mesh of a shape.</summary>
+    public static Mesh Get(PrimitiveShape shape) => Shared[(int)shape].Value;
+
+    /// <summary>Builds a new mesh of a shape.</summary>
+    public static Mesh Create(PrimitiveShape shape)
+    {
+        var builder = new Builder();
+        switch (shape)
+        {
+            case PrimitiveShape.Box:
+                builder.AddFace(Math3D.Right * 0.5f, Math3D.Right, Math3D.Up, 0.5f, 0.5f, 1, 1);
+                builder.AddFace(Math3D.Left * 0.5f, Math3D.Left, Math3D.Up, 0.5f, 0.5f, 1, 1);
+                builder.AddFace(Math3D.Up * 0.5f, Math3D.Up, Math3D.Forward, 0.5f, 0.5f, 1, 1);
+                builder.AddFace(Math3D.Down * 0.5f, Math3D.Down, Math3D.Back, 0.5f, 0.5f, 1, 1);
+                builder.AddFace(Math3D.Forward * 0.5f, Math3D.Forward, Math3D.Up, 0.5f, 0.5f, 1, 1);
+                builder.AddFace(Math3D.Back * 0.5f, Math3D.Back, Math3D.Up, 0.5f, 0.5f, 1, 1);
+                break;
+            case PrimitiveShape.Sphere:
+                builder.AddRoundBody(0.5f, 0f);
+                break;
+            case PrimitiveShape.Capsule:
+                builder.AddRoundBody(0.5f, 1f);
+                break;
+            case PrimitiveShape.Cylinder:
+                builder.AddCylinder(0.5f, 2f);
+                break;
+            case PrimitiveShape.Plane:
+                builder.AddFace(Vector3.Zero, Math3D.Up, Math3D.Forward, 5f, 5f, 10, 10);
+                break;
+            case PrimitiveShape.Quad:
+                builder.AddFace(Vector3.Zero, Math3D.Back, Math3D.Up, 0.5f, 0.5f, 1, 1);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(shape), shape, null);
+        }
+
+        return builder.Build(shape.ToString());
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> positions = [];
+        private readonly List<Vector3> normals = [];
+        private readonly List<Vector2> uvs = [];
+        private readonly List<int> indices = [];
+
+        public Mesh Build(string name) => new(name, [.. positions], [.. normals], [.. uvs], [.. indices]);
+
+        /// <summary>
+        /// A flat grid facing <paramref name="normal"/>, with <paramref name="up"/> along its V axis.
+        /// Seen from the front, right is cross(up, -normal) in left-handed axes.
+        /// </summary>
+        public void AddFace(Vector3 center, Vector3 normal, Vector3 up, float halfWidth, float halfHeight, int columns, int rows)
+        {
+            var right = Vector3.Cross(normal, up);
+            var first = positions.Count;
+            for (var row = 0; row <= rows; row++)
+            {
+                var v = row / (float)rows;
+                for (var column = 0; column <= columns; column++)
+                {
+                    var u = column / (float)columns;
+                    positions.Add(center + (right * ((u * 2f) - 1f) * halfWidth) + (up * ((v * 2f) - 1f) * halfHeight));
+                    normals.Add(normal);
+                    uvs.Add(new Vector2(u, v));
+                }
+            }
+
+            for (var row = 0; row < rows; row++)
+            {
+                for (var column = 0; column < columns; column++)
+                {
+                    var bottomLeft = first + (row * (columns + 1)) + column;
+                    var bottomRight = bottomLeft + 1;
+                    var topLeft = bottomLeft + columns + 1;
+                    var topRight = topLeft + 1;
+                    // Up, then right: clockwise seen from the front.
+                    AddTriangle(bottomLeft, topLeft, topRight);
+                    AddTriangle(bottomLeft, topRight, bottomRight);
+                }
+            }
+        }
+
+        /// <summary>
+        /// A sphere of <paramref name="radius"/>, split at the equator and pulled apart by
+        /// <paramref name="straightLength"/> (0 gives a sphere, more gives a capsule).
+        /// </summary>
+        public void AddRoundBody(float radius, float straightLength)
+        {
+            var rings = new List<(float Latitude, float Offset)>();
+            for (var band = 0; band <= LatitudeBands / 2; band++)
+            {
+                rings.Add((-90f + (band * 180f / LatitudeBands), -straightLength * 0.5f));
+            }
+
+            var firstUpper = straightLength > 0f ? 0 : 1;
+            for (var band = LatitudeBands / 2 + firstUpper; band <= LatitudeBands; band++)
+            {
+                rings.Add((-90f + (band * 180f / LatitudeBands), straightLength * 0.5f));
+            }
+
+            var totalHeight = (radius * 2f) + straightLength;
+            var first = positions.Count;
+            for (var ring = 0; ring < rings.Count; ring++)
+            {
+                var (latitude, offset) = rings[ring];
+                var lat = latitude * Math3D.Deg2Rad;
+                for (var segment = 0; segment <= RoundSegments; segment++)
+                {
+                    var lon = segment * 2f * MathF.PI / RoundSegments;
+                    var direction = new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
+                    var position = (direction * radius) + new Vector3(0f, offset, 0f);
+                    positions.Add(position);
+                    normals.Add(direction);
+                    uvs.Add(new Vector2(segment / (float)RoundSegments, (position.Y / totalHeight) + 0.5f));
+                }
+            }
+
+            AddSideGrid(first, rings.Count);
+        }
+
+        public void AddCylinder(float radius, float height)
+        {
+            var first = positions.Count;
+            for (var ring = 0; ring < 2; ring++)
+            {
+                var y = (ring - 0.5f) * height;
+                for (var segment = 0; segment <= RoundSegments; segment++)
+                {
+                    var lon = segment * 2f * MathF.PI / RoundSegments;
+                    var direction = new Vector3(MathF.Sin(lon), 0f, MathF.Cos(lon));
+                    positions.Add((direction * radius) + new Vector3(0f, y, 0f));
+                    normals.Add(direction);
+                    uvs.Add(new Vector2(segment / (float)RoundSegments, ring));
+                }
+            }
+
+            AddSideGrid(first, 2);
+            AddCap(radius, height * 0.5f, Math3D.Up);
+            AddCap(radius, -height * 0.5f, Math3D.Down);
+        }
+
+        /// <summary>Triangles between rings of RoundSegments + 1 vertices each, bottom ring first.</summary>
+        private void AddSideGrid(int first, int ringCount)
+        {
+            var stride = RoundSegments + 1;
+            for (var ring = 0; ring < ringCount - 1; ring++)
+            {
+                for (var segment = 0; segment < RoundSegments; segment++)
+                {
+                    // Longitude grows towards the viewer's left seen from outside, so the next
+                    // segment is the left edge of the cell.
+                    var bottomRight = first + (ring * stride) + segment;
+                    var bottomLeft = bottomRight + 1;
+                    var topRight = bottomRight + stride;
+                    var topLeft = topRight + 1;
+                    // Rings at the poles shrink to a point; skip the triangles that would be empty there.
+                    if (Vector3.DistanceSquared(positions[topRight], positions[topLeft]) > 1e-12f)
+                    {
+                        AddTriangle(topLeft, topRight, bottomRight);
+                    }
+
+                    if (Vector3.DistanceSquared(positions[bottomRight], positions[bottomLeft]) > 1e-12f)
+                    {
+                        AddTriangle(topLeft, bottomRight, bottomLeft);
+                    }
+                }
+            }
+        }
+
+        private void AddCap(float radius, float y, Vector3 normal)
+        {
+            var center = positions.Count;
+            positions.Add(new Vector3(0f, y, 0f));
+            normals.Add(normal);
+            uvs.Add(new Vector2(0.5f, 0.5f));
+            for (var segment = 0; segment <= RoundSegments; segment++)
+            {
+                var lon = segment * 2f * MathF.PI / RoundSegments;
+                var x = MathF.Sin(lon);
+                var z = MathF.Cos(lon);
+                positions.Add(new Vector3(x * radius, y, z * radius));
+                normals.Add(normal);
+                uvs.Add(new Vector2((x * 0.5f) + 0.5f, (z * 0.5f) + 0.5f));
+            }
+
+            for (var segment = 0; segment < RoundSegments; segment++)
+            {
+                var a = center + 1 + segment;
+                var b = a + 1;
+                // Seen from above, longitude turns clockwise; seen from below, anticlockwise.
+                if (normal.Y > 0f)
+                {
+                    AddTriangle(center, a, b);
+                }
+                else
+                {
+                    AddTriangle(center, b, a);
+                }
+            }
+        }
+
+        private void AddTriangle(int a, int b, int c)
+        {
+            indices.Add(a);
+            indices.Add(b);
+            indices.Add(c);
+        }
+    }
+}

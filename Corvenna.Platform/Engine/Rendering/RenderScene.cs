@@ -1,0 +1,123 @@
+namespace Corvenna.Engine.Rendering;
+
+/// <summary>
+/// The world's drawable things, kept as flat lists so a backend walks lists instead of the
+/// object tree. Components add themselves when enabled on an active object and remove
+/// themselves when disabled or destroyed.
+/// </summary>
+public sealed class RenderScene
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Light> lights = [];
+    private bool camerasSorted = true;
+
+    public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
+
+    /// <summary>Enabled cameras in draw order: by depth, then by the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            SortCameras();
+            return cameras;
+        }
+    }
+
+    /// <summary>Enabled mesh renderers on active objects, in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>The first camera in draw order tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            SortCameras();
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].CompareTag(Camera.MainCameraTag))
+                {
+                    return cameras[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    internal void Add(Camera camera)
+    {
+        if (!cameras.Contains(camera))
+        {
+            cameras.Add(camera);
+            camerasSorted = false;
+        }
+    }
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    internal void CameraOrderChanged() => camerasSorted = false;
+
+    internal void Add(Light light)
+    {
+        if (!lights.Contains(light))
+        {
+            lights.Add(light);
+        }
+    }
+
+    internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(MeshRenderer renderer)
+    {
+        if (renderer.SceneIndex >= 0)
+        {
+            return;
+        }
+
+        renderer.SceneIndex = renderers.Count;
+        renderers.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        var index = renderer.SceneIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        // Swap with the last one so removal costs the same however many renderers there are.
+        var last = renderers[^1];
+        renderers[index] = last;
+        last.SceneIndex = index;
+        renderers.RemoveAt(renderers.Count - 1);
+        renderer.SceneIndex = -1;
+    }
+
+    private void SortCameras()
+    {
+        if (camerasSorted)
+        {
+            return;
+        }
+
+        // Insertion sort keeps cameras of equal depth in the order they were enabled.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = camera;
+        }
+
+        camerasSorted = true;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Corvenna.Engine.Rendering;
+
+namespace Corvenna.Platform.Tests.Engine.Rendering;
+
+public class PrimitiveMeshTests
+{
+    public static TheoryData<PrimitiveShape> Shapes => [.. Enum.GetValues<PrimitiveShape>()];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Triangles_wind_clockwise_towards_their_vertex_normals(PrimitiveShape shape)
+    {
+        var mesh = PrimitiveMeshes.Create(shape);
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var triangles = mesh.GetTriangles(0);
+        Assert.NotEmpty(triangles.ToArray());
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            Assert.True(face.Length() > 1e-7f, $"{shape}: triangle {i / 3} is empty");
+            var vertexNormal = normals[a] + normals[b] + normals[c];
+            Assert.True(Vector3.Dot(face, vertexNormal) > 0f, $"{shape}: triangle {i / 3} faces away from its normals");
+        }
+
+        foreach (var normal in normals)
+        {
+            Assert.Equal(1f, normal.Length(), 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    public void Closed_shapes_face_outwards(PrimitiveShape shape)
+    {
+        var mesh = PrimitiveMeshes.Create(shape);
+        var vertices = mesh.Vertices;
+        var triangles = mesh.GetTriangles(0);
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            var a = vertices[triangles[i]];
+            var b = vertices[triangles[i + 1]];
+            var c = vertices[triangles[i + 2]];
+            var center = (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), center) > 0f, $"{shape}: triangle {i / 3} faces inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box, 1f, 1f, 1f)]
+    [InlineData(PrimitiveShape.Sphere, 1f, 1f, 1f)]
+    [InlineData(PrimitiveShape.Capsule, 1f, 2f, 1f)]
+    [InlineData(PrimitiveShape.Cylinder, 1f, 2f, 1f)]
+    [InlineData(PrimitiveShape.Plane, 10f, 0f, 10f)]
+    [InlineData(PrimitiveShape.Quad, 1f, 1f, 0f)]
+    public void Shapes_have_their_documented_size_around_the_origin(PrimitiveShape shape, float x, float y, float z)
+    {
+        var bounds = PrimitiveMeshes.Get(shape).Bounds;
+        Assert.Equal(new Vector3(x, y, z), bounds.Size, new VectorComparer(1e-4f));
+        Assert.Equal(Vector3.Zero, bounds.Center, new VectorComparer(1e-4f));
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Plane, 0f, 1f, 0f)]
+    [InlineData(PrimitiveShape.Quad, 0f, 0f, -1f)]
+    public void Flat_shapes_face_their_documented_way(PrimitiveShape shape, float x, float y, float z)
+    {
+        foreach (var normal in PrimitiveMeshes.Get(shape).Normals)
+        {
+            Assert.Equal(new Vector3(x, y, z), normal);
+        }
+    }
+
+    [Fact]
+    public void Quad_texture_is_not_mirrored_for_a_camera_looking_along_forward()
+    {
+        // Seen from -Z looking +Z, +X is to the right, so u must grow with x and v with y.
+        var mesh = PrimitiveMeshes.Get(PrimitiveShape.Quad);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            Assert.Equal(mesh.Vertices[i].X + 0.5f, mesh.Uvs[i].X, 4);
+            Assert.Equal(mesh.Vertices[i].Y + 0.5f, mesh.Uvs[i].Y, 4);
+        }
+    }
+
+    [Fact]
+    public void Meshes_refuse_bad_geometry()
+    {
+        Vector3[] three = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+        Vector2[] uvs = [Vector2.Zero, Vector2.Zero, Vector2.Zero];
+        Assert.Throws<ArgumentException>(() => new Mesh("out of range", three, three, uvs, [0, 1, 3]));
+        Assert.Throws<ArgumentException>(() => new Mesh("not triangles", three, three, uvs, [0, 1]));
+        Assert.Throws<ArgumentException>(() => new Mesh("short normals", three, [Vector3.UnitZ], uvs, [0, 1, 2]));
+        Assert.Throws<ArgumentException>(() => new Mesh("too big", new Vector3[70000], new Vector3[70000], new Vector2[70000], [0, 1, 2]));
+    }
+}
+
+internal sealed class VectorComparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
