@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// Moves all agents of a world in one batch per frame: agents whose paths carving has changed
+/// plan again (a few per frame, round robin), every agent steers, then overlapping agents are
+/// pushed apart using a grid of buckets over the level, so the cost grows with the number of
+/// agents and not with its square.
+/// </summary>
+internal sealed class NavCrowd
+{
+    /// <summary>Paths re-planned after a carving change per frame; the rest wait for later frames.</summary>
+    public const int MaxReplansPerFrame = 8;
+
+    // Agents whose path ends lie this close count as heading for the same place (metres).
+    private const float SameDestination = 1f;
+
+    // Agents this much farther apart than touching still count as touching for arrival.
+    private const float ContactSlack = 0.1f;
+
+    private readonly NavigationWorld navigation;
+    private readonly List<NavMeshAgent> agents = [];
+    private Vector3[] pushes = new Vector3[64];
+    private int[] next = new int[64];
+    private int[] bucketHeads = [];
+    private int bucketColumns;
+    private int bucketRows;
+    private float bucketSize;
+    private float originX;
+    private float originZ;
+    private int bucketBuildVersion = -1;
+    private int replanCursor;
+
+    public NavCrowd(NavigationWorld navigation) => this.navigation = navigation;
+
+    public int Count => agents.Count;
+
+    public void Add(NavMeshAgent agent)
+    {
+        if (agent.CrowdIndex >= 0)
+        {
+            return;
+        }
+
+        agent.CrowdIndex = agents.Count;
+        agents.Add(agent);
+    }
+
+    public void Remove(NavMeshAgent agent)
+    {
+        var index = agent.CrowdIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        var last = agents[^1];
+        agents[index] = last;
+        last.CrowdIndex = index;
+        agents.RemoveAt(agents.Count - 1);
+        agent.CrowdIndex = -1;
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (deltaTime <= 0f || agents.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Refresh();
+        }
+
+        Replan();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Steer(deltaTime);
+        }
+
+        Separate();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Commit(deltaTime);
+        }
+    }
+
+    private void Replan()
+    {
+        var budget = MaxReplansPerFrame;
+        var count = agents.Count;
+        for (var n = 0; n < count && budget > 0; n++)
+        {
+            replanCursor = (replanCursor + 1) % count;
+            var agent = agents[replanCursor];
+            if (agent.NeedsReplan)
+            {
+                agent.Replan();
+                budget--;
+            }
+        }
+    }
+
+    private void Separate()
+    {
+        if (!PrepareBuckets())
+        {
+            return;
+        }
+
+        var count = agents.Count;
+        if (pushes.Length < count)
+        {
+            pushes = new Vector3[Math.Max(count, pushes.Length * 2)];
+            next = new int[pushes.Length];
+        }
+
+        Array.Fill(bucketHeads, -1);
+        for (var i = 0; i < count; i++)
+        {
+            pushes[i] = Vector3.Zero;
+            next[i] = -1;
+            var agent = agents[i];
+            if (!agent.OnMesh || agent.Grid is null)
+            {
+                continue;
+            }
+
+            var bucket = BucketOf(agent.Position);
+            next[i] = bucketHeads[bucket];
+            bucketHeads[bucket] = i;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var agent = agents[i];
+            if (!agent.OnMesh || agent.Grid is null)
+            {
+                continue;
+            }
+
+            var p = agent.Position;
+            var bx = ColumnOf(p.X);
+            var bz = RowOf(p.Z);
+            for (var z = Math.Max(0, bz - 1); z <= Math.Min(bucketRows - 1, bz + 1); z++)
+            {
+                for (var x = Math.Max(0, bx - 1); x <= Math.Min(bucketColumns - 1, bx + 1); x++)
+                {
+                    for (var j = bucketHeads[(z * bucketColumns) + x]; j >= 0; j = next[j])
+                    {
+                        if (j > i)
+                        {
+                            Resolve(i, j);
+                        }
+                    }
+                }
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var push = pushes[i];
+            if (push == Vector3.Zero)
+            {
+                continue;
+            }
+
+            var agent = agents[i];
+            // A shove never moves an agent more than a radius per frame, so crowds settle without jumps.
+            var limit = MathF.Max(agent.Grid!.Type.Radius, 0.05f);
+            agent.Push(Math3D.ClampMagnitude(push, limit));
+        }
+    }
+
+    private void Resolve(int i, int j)
+    {
+        var a = agents[i];
+        var b = agents[j];
+        var typeA = a.Grid!.Type;
+        var typeB = b.Grid!.Type;
+        var offset = new Vector3(a.Position.X - b.Position.X, 0f, a.Position.Z - b.Position.Z);
+        var touching = typeA.Radius + typeB.Radius;
+        var distanceSquared = offset.LengthSquared();
+        var contact = touching + ContactSlack;
+        if (distanceSquared >= contact * contact
+            || MathF.Abs(a.Position.Y - b.Position.Y) > MathF.Max(typeA.Height, typeB.Height))
+        {
+            return;
+        }
+
+        if (a.IsArrived != b.IsArrived && a.HasPath && b.HasPath
+            && Vector3.DistanceSquared(a.Destination, b.Destination) <= SameDestination * SameDestination)
+        {
+            (a.IsArrived ? b : a).ArriveInCrowd();
+        }
+
+        if (distanceSquared >= touching * touching)
+        {
+            return;
+        }
+
+        var distance = MathF.Sqrt(distanceSquared);
+        Vector3 direction;
+        if (distance > 1e-5f)
+        {
+            direction = offset / distance;
+        }
+        else
+        {
+            // Agents on the very same spot: split them along a direction fixed by their order.
+            var angle = ((i * 7919) + (j * 104729)) % 360 * (MathF.PI / 180f);
+            direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        }
+
+        var half = (touching - distance) * 0.5f;
+        pushes[i] += direction * half;
+        pushes[j] -= direction * half;
+    }
+
+    private bool PrepareBuckets()
+    {
+        if (bucketBuildVersion == navigation.BuildVersion && bucketHeads.Length > 0)
+        {
+            return true;
+        }
+
+        var field = navigation.Field;
+        if (field is null)
+        {
+            return false;
+        }
+
+        var largestRadius = 0f;
+        for (var i = 0; i < navigation.AgentTypeCount; i++)
+        {
+            largestRadius = MathF.Max(largestRadius, navigation.GetAgentTypeAt(i).Radius);
+        }
+
+        bucketSize = MathF.Max((2f * largestRadius) + ContactSlack, 0.5f);
+        originX = field.OriginX;
+        originZ = field.OriginZ;
+        bucketColumns = Math.Max(1, (int)MathF.Ceiling(field.Width * field.CellSize / bucketSize));
+        bucketRows = Math.Max(1, (int)MathF.Ceiling(field.Depth * field.CellSize / bucketSize));
+        bucketHeads = new int[bucketColumns * bucketRows];
+        bucketBuildVersion = navigation.BuildVersion;
+        return true;
+    }
+
+    private int ColumnOf(float x) => Math.Clamp((int)MathF.Floor((x - originX) / bucketSize), 0, bucketColumns - 1);
+
+    private int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / bucketSize), 0, bucketRows - 1);
+
+    private int BucketOf(Vector3 p) => (RowOf(p.Z) * bucketColumns) + ColumnOf(p.X);
+}

@@ -1,0 +1,519 @@
+using System.Numerics;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// Walks its object over the navigation surface of its agent type. A destination is planned at
+/// once (so <see cref="RemainingDistance"/> is right after <see cref="SetDestination"/>); the
+/// world then steers every agent along its corners each frame on game time, keeps agents apart
+/// and on the surface, and plans again when carving changes.
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    // A corner counts as reached this close, seen from above (metres).
+    private const float CornerReach = 0.1f;
+
+    // A new destination this close to the old one only moves the end of the path when the end
+    // can be seen from the corner before it; every so many such patches the path is planned anew.
+    private const float PatchDistance = 2f;
+    private const int PatchesBeforeReplan = 8;
+
+    // Asking again for (nearly) the same destination keeps an arrived agent arrived.
+    private const float SameDestination = 0.05f;
+
+    // How far an agent caught inside freshly carved cells may be moved out of them (metres).
+    private const float EscapeReach = 3f;
+
+    private readonly NavPath path = new();
+    private float[] tail = new float[16];
+    private NavigationWorld? navigation;
+    private NavGrid? grid;
+    private int buildVersion = -1;
+    private int agentTypeId;
+    private int cell = -1;
+    private Vector3 position;
+    private Vector3 lastWritten;
+    private Vector3 steering;
+    private Vector3 velocity;
+    private Vector3 requested;
+    private bool onMesh;
+    private bool hasPath;
+    private bool arrived;
+    private bool arrivedInCrowd;
+    private int cornerIndex;
+    private int pathCarveVersion;
+    private int patches;
+
+    /// <summary>The agent type whose surface this agent walks on.</summary>
+    public int AgentTypeId
+    {
+        get => agentTypeId;
+        set
+        {
+            if (agentTypeId == value)
+            {
+                return;
+            }
+
+            agentTypeId = value;
+            if (navigation is not null)
+            {
+                ResetPath();
+                Bind(UpdatePosition ? Transform.Position : position);
+            }
+        }
+    }
+
+    /// <summary>Top speed in metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Largest change of velocity in metres per second per second.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Fastest turn of the object toward its direction of travel, in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>Metres short of the destination at which the agent stops.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>While true the agent brakes to a stand and holds its path.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Whether the agent moves its object's transform (otherwise only <see cref="NextPosition"/> moves).</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    /// <summary>Whether the agent turns its object toward its direction of travel.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>True while the agent is enabled and stands on its type's surface.</summary>
+    public bool IsOnNavMesh
+    {
+        get
+        {
+            Refresh();
+            return onMesh;
+        }
+    }
+
+    public bool HasPath => hasPath;
+
+    /// <summary>The status of the current path; Invalid without one.</summary>
+    public NavPathStatus PathStatus => hasPath ? path.Status : NavPathStatus.Invalid;
+
+    /// <summary>Metres left along the path; exactly 0 on arrival and without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!hasPath || path.CornerCount == 0)
+            {
+                return 0f;
+            }
+
+            var k = Math.Min(cornerIndex, path.CornerCount - 1);
+            return Vector3.Distance(position, path.GetCorner(k)) + tail[k];
+        }
+    }
+
+    /// <summary>Velocity of the last step in metres per second.</summary>
+    public Vector3 Velocity => velocity;
+
+    /// <summary>The end of the current path (the nearest reachable point to the target asked for).</summary>
+    public Vector3 Destination => hasPath && path.CornerCount > 0 ? path.GetCorner(path.CornerCount - 1) : position;
+
+    /// <summary>The agent's position on the surface, also when it does not move its transform.</summary>
+    public Vector3 NextPosition => position;
+
+    internal int CrowdIndex { get; set; } = -1;
+
+    internal Vector3 Position => position;
+
+    internal bool OnMesh => onMesh;
+
+    internal NavGrid? Grid => grid;
+
+    internal bool IsArrived => arrived;
+
+    /// <summary>True while the agent walks a path (not stopped, not arrived).</summary>
+    internal bool IsWalking => hasPath && !arrived && !IsStopped;
+
+    internal bool NeedsReplan => hasPath && onMesh && grid is not null && pathCarveVersion != grid.CarveVersion;
+
+    /// <summary>
+    /// Plans a path to <paramref name="target"/> and starts walking it. An unreachable target
+    /// gives a partial path to the nearest point that can be reached. False when the agent is not
+    /// on the surface.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        Refresh();
+        if (!onMesh || grid is null || !float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            return false;
+        }
+
+        var keepArrival = hasPath && arrived && Vector3.DistanceSquared(target, requested) <= SameDestination * SameDestination;
+        var keepCrowd = keepArrival && arrivedInCrowd;
+        if (hasPath && pathCarveVersion == grid.CarveVersion && patches < PatchesBeforeReplan
+            && Vector3.DistanceSquared(target, requested) <= PatchDistance * PatchDistance && TryPatch(target))
+        {
+            patches++;
+        }
+        else if (!Plan(target))
+        {
+            return false;
+        }
+
+        requested = target;
+        arrived = keepArrival;
+        arrivedInCrowd = keepCrowd;
+        return true;
+    }
+
+    /// <summary>Moves the agent to the surface point at <paramref name="target"/> at once, dropping its path. False when that is not on the surface.</summary>
+    public bool Warp(Vector3 target)
+    {
+        Refresh();
+        var surface = grid;
+        if (navigation is null || surface is null || !navigation.Locate(surface, target, out var foundCell, out var found))
+        {
+            return false;
+        }
+
+        ResetPath();
+        cell = foundCell;
+        position = found;
+        onMesh = true;
+        velocity = Vector3.Zero;
+        steering = Vector3.Zero;
+        WriteTransform();
+        return true;
+    }
+
+    /// <summary>Forgets the path; the agent stands still.</summary>
+    public void ResetPath()
+    {
+        hasPath = false;
+        arrived = false;
+        arrivedInCrowd = false;
+        cornerIndex = 0;
+        patches = 0;
+        path.ClearCorners();
+    }
+
+    protected internal override void OnEnabled()
+    {
+        navigation = NavigationWorld.Of(World);
+        navigation.AddAgent(this);
+        buildVersion = navigation.BuildVersion;
+        Bind(Transform.Position);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        navigation?.RemoveAgent(this);
+        navigation = null;
+        grid = null;
+        onMesh = false;
+        velocity = Vector3.Zero;
+        steering = Vector3.Zero;
+        ResetPath();
+    }
+
+    /// <summary>Notices a rebuilt surface or a transform moved by other code, and stands the agent on the surface again.</summary>
+    internal void Refresh()
+    {
+        if (navigation is null)
+        {
+            return;
+        }
+
+        if (buildVersion != navigation.BuildVersion)
+        {
+            buildVersion = navigation.BuildVersion;
+            Rebind(UpdatePosition ? Transform.Position : position);
+        }
+        else if (UpdatePosition && Transform.Position != lastWritten)
+        {
+            Rebind(Transform.Position);
+        }
+    }
+
+    /// <summary>Plans the current destination again (after carving changed).</summary>
+    internal void Replan()
+    {
+        var keepArrival = arrived;
+        if (Plan(requested))
+        {
+            arrived = keepArrival && !arrivedInCrowd;
+            arrivedInCrowd = false;
+        }
+    }
+
+    /// <summary>One frame of walking: follow the corners, brake for the end, stay on the surface.</summary>
+    internal void Steer(float deltaTime)
+    {
+        if (!onMesh || grid is null || !StayOnSurface())
+        {
+            return;
+        }
+
+        var desired = Vector3.Zero;
+        if (hasPath && !IsStopped)
+        {
+            AdvanceCorners();
+            var remaining = RemainingDistance;
+            if (arrived && !arrivedInCrowd && remaining > StoppingDistance + MathF.Max(grid.Type.Radius, 0.25f))
+            {
+                // Pushed well away from the end: walk back.
+                arrived = false;
+            }
+
+            if (!arrived && (remaining <= StoppingDistance && (StoppingDistance > 0f || remaining == 0f)))
+            {
+                arrived = true;
+            }
+
+            if (!arrived)
+            {
+                var corner = path.GetCorner(Math.Min(cornerIndex, path.CornerCount - 1));
+                var toward = new Vector3(corner.X - position.X, 0f, corner.Z - position.Z);
+                var length = toward.Length();
+                var brake = MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * MathF.Max(remaining - StoppingDistance, 0f));
+                if (length > 1e-6f)
+                {
+                    desired = toward * (MathF.Min(Speed, brake) / length);
+                }
+            }
+        }
+
+        steering = Acceleration > 0f ? Math3D.MoveTowards(steering, desired, Acceleration * deltaTime) : desired;
+        if (IsWalking && StoppingDistance <= 0f && cornerIndex >= path.CornerCount - 1)
+        {
+            var end = path.GetCorner(path.CornerCount - 1);
+            var left = new Vector2(end.X - position.X, end.Z - position.Z).Length();
+            if (left <= MathF.Max(steering.Length() * deltaTime, 1e-3f))
+            {
+                var endCell = grid.CellAt(end.X, end.Z);
+                if (endCell >= 0)
+                {
+                    velocity = (end - position) / deltaTime;
+                    position = end;
+                    cell = endCell;
+                    steering = Vector3.Zero;
+                    arrived = true;
+                    return;
+                }
+            }
+        }
+
+        var start = position;
+        position = grid.Move(position, ref cell, position + (steering * deltaTime));
+        velocity = (position - start) / deltaTime;
+        var moved = new Vector3(velocity.X, 0f, velocity.Z);
+        if (moved.LengthSquared() < steering.LengthSquared())
+        {
+            // Held back by an edge: keep only the part of the velocity that was used.
+            steering = moved;
+        }
+    }
+
+    /// <summary>A shove from a neighbour, kept on the surface.</summary>
+    internal void Push(Vector3 offset)
+    {
+        if (onMesh && grid is not null)
+        {
+            position = grid.Move(position, ref cell, position + offset);
+        }
+    }
+
+    /// <summary>Stops at the edge of a crowd that already stands at (nearly) the same destination.</summary>
+    internal void ArriveInCrowd()
+    {
+        arrived = true;
+        arrivedInCrowd = true;
+    }
+
+    /// <summary>Writes the frame's position and heading to the transform.</summary>
+    internal void Commit(float deltaTime)
+    {
+        if (!onMesh)
+        {
+            return;
+        }
+
+        WriteTransform();
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        if (UpdateRotation && flat.LengthSquared() > 0.01f)
+        {
+            var transform = Transform;
+            transform.Rotation = Math3D.RotateTowards(transform.Rotation, Math3D.LookRotation(flat), AngularSpeed * deltaTime);
+        }
+    }
+
+    private void Rebind(Vector3 point)
+    {
+        var hadPath = hasPath;
+        Bind(point);
+        if (hadPath && onMesh)
+        {
+            Replan();
+        }
+        else if (!onMesh)
+        {
+            ResetPath();
+        }
+    }
+
+    private void Bind(Vector3 point)
+    {
+        grid = navigation?.GridFor(agentTypeId);
+        if (navigation is not null && grid is not null && navigation.Locate(grid, point, out var foundCell, out var found))
+        {
+            cell = foundCell;
+            position = found;
+            onMesh = true;
+            WriteTransform();
+            return;
+        }
+
+        cell = -1;
+        position = point;
+        onMesh = false;
+        lastWritten = UpdatePosition && navigation is not null ? Transform.Position : point;
+    }
+
+    private bool Plan(Vector3 target)
+    {
+        if (navigation is null || grid is null || navigation.ComputePath(grid, position, target, path) == NavPathStatus.Invalid)
+        {
+            ResetPath();
+            return false;
+        }
+
+        hasPath = true;
+        cornerIndex = path.CornerCount > 1 ? 1 : 0;
+        pathCarveVersion = grid.CarveVersion;
+        patches = 0;
+        ComputeTail();
+        return true;
+    }
+
+    // Moves only the end of a complete path, when the new end is in sight of the corner before it.
+    private bool TryPatch(Vector3 target)
+    {
+        if (navigation is null || grid is null || path.Status != NavPathStatus.Complete
+            || !navigation.Locate(grid, target, out var goalCell, out var goal) || grid.IslandOf(goalCell) != grid.IslandOf(cell))
+        {
+            return false;
+        }
+
+        var count = path.CornerCount;
+        if (count < 2 || cornerIndex >= count - 1)
+        {
+            if (!grid.LineOfSight(position, goal))
+            {
+                return false;
+            }
+
+            path.Reset();
+            path.Add(position);
+            path.Add(goal);
+            cornerIndex = path.CornerCount - 1;
+        }
+        else
+        {
+            if (!grid.LineOfSight(path.GetCorner(count - 2), goal))
+            {
+                return false;
+            }
+
+            path.SetCorner(count - 1, goal);
+        }
+
+        ComputeTail();
+        return true;
+    }
+
+    private void ComputeTail()
+    {
+        var count = path.CornerCount;
+        if (tail.Length < count)
+        {
+            tail = new float[Math.Max(count, tail.Length * 2)];
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        tail[count - 1] = 0f;
+        for (var k = count - 2; k >= 0; k--)
+        {
+            tail[k] = tail[k + 1] + Vector3.Distance(path.GetCorner(k), path.GetCorner(k + 1));
+        }
+    }
+
+    private void AdvanceCorners()
+    {
+        var count = path.CornerCount;
+        while (cornerIndex < count - 1)
+        {
+            var corner = path.GetCorner(cornerIndex);
+            var offset = new Vector2(position.X - corner.X, position.Z - corner.Z);
+            if (offset.LengthSquared() <= CornerReach * CornerReach)
+            {
+                cornerIndex++;
+                continue;
+            }
+
+            // Carried past a corner (by momentum or a push): go on once the next one is in sight.
+            if (cornerIndex > 0)
+            {
+                var previous = path.GetCorner(cornerIndex - 1);
+                var segment = new Vector2(corner.X - previous.X, corner.Z - previous.Z);
+                if (Vector2.Dot(offset, segment) > 0f && grid!.LineOfSight(position, path.GetCorner(cornerIndex + 1)))
+                {
+                    cornerIndex++;
+                    continue;
+                }
+            }
+
+            break;
+        }
+    }
+
+    // Carving may have covered the agent's cell; step out to the nearest open point.
+    private bool StayOnSurface()
+    {
+        if (grid!.IsPassable(cell))
+        {
+            return true;
+        }
+
+        if (grid.FindNearest(position, EscapeReach, navigation!.VerticalReach(grid), float.PositiveInfinity, 0,
+                out var foundCell, out var found, out _))
+        {
+            cell = foundCell;
+            position = found;
+            return true;
+        }
+
+        onMesh = false;
+        ResetPath();
+        return false;
+    }
+
+    private void WriteTransform()
+    {
+        if (!UpdatePosition)
+        {
+            return;
+        }
+
+        var transform = Transform;
+        transform.Position = position;
+        lastWritten = transform.Position;
+    }
+}
