@@ -27,13 +27,48 @@ internal readonly struct NavBox
 
     public Vector3 AxisZ { get; }
 
+    /// <summary>True when the box stands upright (turned about the vertical axis only), so its footprint is a rectangle.</summary>
+    public bool IsUpright => AxisY.Y > 0.9999f;
+
     public bool Equals(in NavBox other) =>
         Center == other.Center && HalfExtents == other.HalfExtents && Rotation == other.Rotation;
 
     /// <summary>
-    /// Half extents grown so that the box, tested against a vertical segment through a cell's
-    /// centre, also catches segments anywhere in that cell and within <paramref name="inflation"/>
-    /// metres sideways. Vertical axes are not grown, so a floor slab does not creep upward.
+    /// True when the box comes closer than <paramref name="clearance"/> metres, seen from above,
+    /// to the vertical segment at (x, z) from <paramref name="bottom"/> to <paramref name="top"/>
+    /// (or contains part of it). Upright boxes are measured exactly; tilted ones are grown by the
+    /// clearance along their axes, which errs on the blocking side near their corners.
+    /// </summary>
+    public bool Blocks(float x, float z, float bottom, float top, float clearance)
+    {
+        if (!IsUpright)
+        {
+            return OverlapsVerticalSegment(x, z, bottom, top, GrownHalfExtents(0f, clearance));
+        }
+
+        if (Center.Y - HalfExtents.Y > top || Center.Y + HalfExtents.Y < bottom)
+        {
+            return false;
+        }
+
+        var offset = new Vector3(x - Center.X, 0f, z - Center.Z);
+        var outsideX = MathF.Abs(Vector3.Dot(offset, AxisX)) - HalfExtents.X;
+        var outsideZ = MathF.Abs(Vector3.Dot(offset, AxisZ)) - HalfExtents.Z;
+        if (outsideX <= 0f && outsideZ <= 0f)
+        {
+            return true;
+        }
+
+        outsideX = MathF.Max(outsideX, 0f);
+        outsideZ = MathF.Max(outsideZ, 0f);
+        return (outsideX * outsideX) + (outsideZ * outsideZ) < clearance * clearance;
+    }
+
+    /// <summary>
+    /// Half extents grown so that the box, tested against a vertical segment, also catches
+    /// segments within <paramref name="halfCell"/> (a cell's half width) and
+    /// <paramref name="inflation"/> metres sideways. Vertical axes are not grown, so a floor slab
+    /// does not creep upward.
     /// </summary>
     public Vector3 GrownHalfExtents(float halfCell, float inflation) => new(
         HalfExtents.X + Growth(AxisX, halfCell, inflation),
@@ -44,7 +79,7 @@ internal readonly struct NavBox
     public Vector3 WorldHalfSize(Vector3 halfExtents) =>
         (Vector3.Abs(AxisX) * halfExtents.X) + (Vector3.Abs(AxisY) * halfExtents.Y) + (Vector3.Abs(AxisZ) * halfExtents.Z);
 
-    /// <summary>True when the vertical segment at (x, z) from <paramref name="bottom"/> to <paramref name="top"/> meets the box.</summary>
+    /// <summary>True when the vertical segment at (x, z) from <paramref name="bottom"/> to <paramref name="top"/> meets the box with the given half extents.</summary>
     public bool OverlapsVerticalSegment(float x, float z, float bottom, float top, Vector3 halfExtents)
     {
         var offset = new Vector3(x, bottom, z) - Center;

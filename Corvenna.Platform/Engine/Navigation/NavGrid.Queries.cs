@@ -49,9 +49,10 @@ internal sealed partial class NavGrid
             lastRing = (int)Math.Min(lastRing, (limit / CellSize) + 2);
         }
 
+        var best = double.PositiveInfinity;
         for (var ring = firstRing; ring <= lastRing; ring++)
         {
-            if (ring >= 1 && (ring - 1) * CellSize > MathF.Min(limit, foundDistance))
+            if (ring >= 1 && (ring - 1) * CellSize > MathF.Min(limit, (float)Math.Sqrt(best)))
             {
                 break;
             }
@@ -62,11 +63,11 @@ internal sealed partial class NavGrid
             var xTo = Math.Min(Width - 1, ix + ring);
             for (var x = xFrom; x <= xTo; x++)
             {
-                Consider(x, zTop, point, maxHorizontal, maxVertical, maxDistance, island, ref foundCell, ref found, ref foundDistance);
+                Consider(x, zTop, point, maxHorizontal, maxVertical, maxDistance, island, ref foundCell, ref found, ref best);
                 if (ring > 0)
                 {
                     Consider(x, zBottom, point, maxHorizontal, maxVertical, maxDistance, island, ref foundCell, ref found,
-                        ref foundDistance);
+                        ref best);
                 }
             }
 
@@ -75,12 +76,13 @@ internal sealed partial class NavGrid
             for (var z = zFrom; z <= zTo && ring > 0; z++)
             {
                 Consider(ix - ring, z, point, maxHorizontal, maxVertical, maxDistance, island, ref foundCell, ref found,
-                    ref foundDistance);
+                    ref best);
                 Consider(ix + ring, z, point, maxHorizontal, maxVertical, maxDistance, island, ref foundCell, ref found,
-                    ref foundDistance);
+                    ref best);
             }
         }
 
+        foundDistance = (float)Math.Sqrt(best);
         return foundCell >= 0;
     }
 
@@ -257,8 +259,22 @@ internal sealed partial class NavGrid
         return ok;
     }
 
+    // A coordinate moved into the cell starting at min (index), untouched when it already is inside.
+    private float Keep(float value, float min, int index, bool inX)
+    {
+        if (CellOf(value, inX) == index)
+        {
+            return value;
+        }
+
+        var kept = Math.Clamp(value, min, min + CellSize - Inset);
+        return CellOf(kept, inX) == index ? kept : Math.Clamp(kept, min + Inset, min + CellSize - Inset);
+    }
+
+    private int CellOf(float value, bool inX) => inX ? Field.CellX(value) : Field.CellZ(value);
+
     private void Consider(int x, int z, Vector3 point, float maxHorizontal, float maxVertical, float maxDistance, int island,
-        ref int foundCell, ref Vector3 found, ref float foundDistance)
+        ref int foundCell, ref Vector3 found, ref double foundDistanceSquared)
     {
         if (!Field.Contains(x, z))
         {
@@ -273,24 +289,27 @@ internal sealed partial class NavGrid
 
         var minX = Field.OriginX + (x * CellSize);
         var minZ = Field.OriginZ + (z * CellSize);
-        var px = Math.Clamp(point.X, minX + Inset, minX + CellSize - Inset);
-        var pz = Math.Clamp(point.Z, minZ + Inset, minZ + CellSize - Inset);
+        var px = Keep(point.X, minX, x, inX: true);
+        var pz = Keep(point.Z, minZ, z, inX: false);
         var py = HeightAt(cell, px, pz);
-        var horizontal = MathF.Sqrt(((px - point.X) * (px - point.X)) + ((pz - point.Z) * (pz - point.Z)));
-        var vertical = MathF.Abs(py - point.Y);
-        if (horizontal > maxHorizontal || vertical > maxVertical)
+        double dx = px - point.X;
+        double dz = pz - point.Z;
+        double dy = py - point.Y;
+        var horizontalSquared = (dx * dx) + (dz * dz);
+        if (horizontalSquared > (double)maxHorizontal * maxHorizontal || Math.Abs(dy) > maxVertical)
         {
             return;
         }
 
-        var distance = MathF.Sqrt((horizontal * horizontal) + (vertical * vertical));
-        if (distance > maxDistance || distance >= foundDistance)
+        // Doubles keep the sub-millimetre differences between neighbouring candidates far away.
+        var distanceSquared = horizontalSquared + (dy * dy);
+        if (distanceSquared > (double)maxDistance * maxDistance || distanceSquared >= foundDistanceSquared)
         {
             return;
         }
 
+        foundDistanceSquared = distanceSquared;
         foundCell = cell;
         found = new Vector3(px, py, pz);
-        foundDistance = distance;
     }
 }

@@ -33,8 +33,9 @@ internal sealed partial class NavGrid
         carved = new ushort[count];
         passable = new byte[count];
         islands = new int[count];
-        MarkStandable(blockingBoxes);
+        MarkStandable();
         Erode();
+        ApplyBlockingBoxes(blockingBoxes);
         Array.Copy(walkable, passable, count);
     }
 
@@ -79,13 +80,8 @@ internal sealed partial class NavGrid
     /// <summary>Adds (+1) or removes (-1) the carving of an obstacle box, grown by this type's radius.</summary>
     public void Carve(in NavBox box, int delta)
     {
-        var half = box.GrownHalfExtents(CellSize * 0.5f, Type.Radius);
-        var reach = box.WorldHalfSize(half);
-        var x0 = Math.Max(0, Field.CellX(box.Center.X - reach.X));
-        var x1 = Math.Min(Width - 1, Field.CellX(box.Center.X + reach.X));
-        var z0 = Math.Max(0, Field.CellZ(box.Center.Z - reach.Z));
-        var z1 = Math.Min(Depth - 1, Field.CellZ(box.Center.Z + reach.Z));
         var changed = false;
+        GetCellRange(box, Type.Radius, out var x0, out var x1, out var z0, out var z1);
         for (var z = z0; z <= z1; z++)
         {
             var centerZ = Field.CenterZ(z);
@@ -94,7 +90,7 @@ internal sealed partial class NavGrid
                 var cell = (z * Width) + x;
                 var height = Heights[cell];
                 if (walkable[cell] == 0
-                    || !box.OverlapsVerticalSegment(Field.CenterX(x), centerZ, height + ClearanceEpsilon, height + Type.Height, half))
+                    || !box.Blocks(Field.CenterX(x), centerZ, height + ClearanceEpsilon, height + Type.Height, Type.Radius))
                 {
                     continue;
                 }
@@ -111,8 +107,17 @@ internal sealed partial class NavGrid
         }
     }
 
-    // Cells with ground that is not too steep and no blocking box within the agent's height.
-    private void MarkStandable(List<NavBox> blockingBoxes)
+    private void GetCellRange(in NavBox box, float clearance, out int x0, out int x1, out int z0, out int z1)
+    {
+        var reach = box.WorldHalfSize(box.GrownHalfExtents(0f, clearance));
+        x0 = Math.Max(0, Field.CellX(box.Center.X - reach.X));
+        x1 = Math.Min(Width - 1, Field.CellX(box.Center.X + reach.X));
+        z0 = Math.Max(0, Field.CellZ(box.Center.Z - reach.Z));
+        z1 = Math.Min(Depth - 1, Field.CellZ(box.Center.Z + reach.Z));
+    }
+
+    // Cells with ground that is not too steep.
+    private void MarkStandable()
     {
         var minUp = MathF.Cos(Type.MaxSlope * (MathF.PI / 180f)) - 1e-5f;
         var up = Field.UpNormal;
@@ -120,15 +125,15 @@ internal sealed partial class NavGrid
         {
             walkable[i] = !float.IsNaN(Heights[i]) && up[i] >= minUp ? (byte)1 : (byte)0;
         }
+    }
 
+    // Removes the cells a blocking box stands on within the agent's height, and those closer to it than the radius.
+    private void ApplyBlockingBoxes(List<NavBox> blockingBoxes)
+    {
+        var radius = Type.Radius;
         foreach (var box in blockingBoxes)
         {
-            var half = box.GrownHalfExtents(CellSize * 0.5f, 0f);
-            var reach = box.WorldHalfSize(half);
-            var x0 = Math.Max(0, Field.CellX(box.Center.X - reach.X));
-            var x1 = Math.Min(Width - 1, Field.CellX(box.Center.X + reach.X));
-            var z0 = Math.Max(0, Field.CellZ(box.Center.Z - reach.Z));
-            var z1 = Math.Min(Depth - 1, Field.CellZ(box.Center.Z + reach.Z));
+            GetCellRange(box, radius, out var x0, out var x1, out var z0, out var z1);
             for (var z = z0; z <= z1; z++)
             {
                 var centerZ = Field.CenterZ(z);
@@ -137,7 +142,7 @@ internal sealed partial class NavGrid
                     var cell = (z * Width) + x;
                     var height = Heights[cell];
                     if (walkable[cell] != 0
-                        && box.OverlapsVerticalSegment(Field.CenterX(x), centerZ, height + ClearanceEpsilon, height + Type.Height, half))
+                        && box.Blocks(Field.CenterX(x), centerZ, height + ClearanceEpsilon, height + Type.Height, radius))
                     {
                         walkable[cell] = 0;
                     }
@@ -146,9 +151,9 @@ internal sealed partial class NavGrid
         }
     }
 
-    // Keeps the agent's radius clear of every unwalkable cell and of every ledge (a neighbour
-    // more than a step higher or lower), measured exactly from cell centres to the cell squares
-    // and ledge edges in the way.
+    // Keeps the agent's radius clear of cells without standable ground and of every ledge (a
+    // neighbour more than a step higher or lower), measured exactly from cell centres to the cell
+    // squares and ledge edges in the way. Blocking boxes come after, measured from the boxes.
     private void Erode()
     {
         var radius = Type.Radius;
