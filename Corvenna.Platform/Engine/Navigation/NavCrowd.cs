@@ -19,10 +19,16 @@ internal sealed class NavCrowd
     // Agents this much farther apart than touching still count as touching for arrival.
     private const float ContactSlack = 0.1f;
 
+    // The share of a crowd's disc that its agents cover once it has settled.
+    private const float CrowdDensity = 0.6f;
+
     private readonly NavigationWorld navigation;
     private readonly List<NavMeshAgent> agents = [];
     private Vector3[] pushes = new Vector3[64];
     private int[] next = new int[64];
+    private int[] clusterOf = new int[64];
+    private CrowdCluster[] clusters = new CrowdCluster[8];
+    private int clusterCount;
     private int[] bucketHeads = [];
     private int bucketColumns;
     private int bucketRows;
@@ -115,7 +121,10 @@ internal sealed class NavCrowd
         {
             pushes = new Vector3[Math.Max(count, pushes.Length * 2)];
             next = new int[pushes.Length];
+            clusterOf = new int[pushes.Length];
         }
+
+        GatherClusters();
 
         Array.Fill(bucketHeads, -1);
         for (var i = 0; i < count; i++)
@@ -190,10 +199,16 @@ internal sealed class NavCrowd
             return;
         }
 
-        if (a.IsArrived != b.IsArrived && a.HasPath && b.HasPath
-            && Vector3.DistanceSquared(a.Destination, b.Destination) <= SameDestination * SameDestination)
+        if (a.IsArrived != b.IsArrived)
         {
-            (a.IsArrived ? b : a).ArriveInCrowd();
+            if (a.IsArrived)
+            {
+                JoinCrowd(b, i);
+            }
+            else
+            {
+                JoinCrowd(a, j);
+            }
         }
 
         if (distanceSquared >= touching * touching)
@@ -217,6 +232,84 @@ internal sealed class NavCrowd
         var half = (touching - distance) * 0.5f;
         pushes[i] += direction * half;
         pushes[j] -= direction * half;
+    }
+
+    // Arrived agents grouped by where they stand: one group per destination (give or take a
+    // metre), with the ground their bodies cover, which sets how far out the crowd reaches.
+    private void GatherClusters()
+    {
+        clusterCount = 0;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            clusterOf[i] = -1;
+            var agent = agents[i];
+            if (!agent.IsArrived || !agent.HasPath || agent.Grid is null)
+            {
+                continue;
+            }
+
+            var destination = agent.Destination;
+            var found = -1;
+            for (var c = 0; c < clusterCount; c++)
+            {
+                if (Vector3.DistanceSquared(clusters[c].Destination, destination) <= SameDestination * SameDestination)
+                {
+                    found = c;
+                    break;
+                }
+            }
+
+            if (found < 0)
+            {
+                if (clusterCount == clusters.Length)
+                {
+                    Array.Resize(ref clusters, clusters.Length * 2);
+                }
+
+                found = clusterCount++;
+                clusters[found] = new CrowdCluster { Destination = destination };
+            }
+
+            var radius = agent.Grid.Type.Radius;
+            clusters[found].Area += MathF.PI * radius * radius;
+            clusterOf[i] = found;
+        }
+
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            var cluster = clusterOf[i];
+            if (cluster >= 0 && agent.IsArrivedInCrowd && !WithinCrowd(agent, clusters[cluster], 2f))
+            {
+                // The crowd it stopped at has thinned out: walk on.
+                agent.LeaveCrowd();
+            }
+        }
+    }
+
+    // An agent walking into an agent that has arrived at (nearly) the same destination stops
+    // there too, as long as it stands within the disc that crowd fills.
+    private void JoinCrowd(NavMeshAgent walker, int arrivedIndex)
+    {
+        var cluster = clusterOf[arrivedIndex];
+        if (cluster < 0 || !walker.IsWalking
+            || Vector3.DistanceSquared(walker.Destination, clusters[cluster].Destination) > SameDestination * SameDestination
+            || !WithinCrowd(walker, clusters[cluster], 1f))
+        {
+            return;
+        }
+
+        walker.ArriveInCrowd();
+    }
+
+    private static bool WithinCrowd(NavMeshAgent agent, in CrowdCluster cluster, float radii)
+    {
+        var reach = MathF.Sqrt(cluster.Area / (MathF.PI * CrowdDensity)) + (radii * agent.Grid!.Type.Radius);
+        var p = agent.Position;
+        var d = agent.Destination;
+        var dx = p.X - d.X;
+        var dz = p.Z - d.Z;
+        return (dx * dx) + (dz * dz) <= reach * reach;
     }
 
     private bool PrepareBuckets()
@@ -253,4 +346,10 @@ internal sealed class NavCrowd
     private int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / bucketSize), 0, bucketRows - 1);
 
     private int BucketOf(Vector3 p) => (RowOf(p.Z) * bucketColumns) + ColumnOf(p.X);
+
+    private struct CrowdCluster
+    {
+        public Vector3 Destination;
+        public float Area;
+    }
 }

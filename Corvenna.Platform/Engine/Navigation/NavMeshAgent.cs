@@ -134,6 +134,8 @@ public sealed class NavMeshAgent : Behaviour
 
     internal bool IsArrived => arrived;
 
+    internal bool IsArrivedInCrowd => arrived && arrivedInCrowd;
+
     /// <summary>True while the agent walks a path (not stopped, not arrived).</summary>
     internal bool IsWalking => hasPath && !arrived && !IsStopped;
 
@@ -332,6 +334,12 @@ public sealed class NavMeshAgent : Behaviour
     {
         arrived = true;
         arrivedInCrowd = true;
+    }
+
+    internal void LeaveCrowd()
+    {
+        arrived = false;
+        arrivedInCrowd = false;
     }
 
     /// <summary>Writes the frame's position and heading to the transform.</summary>
