@@ -3,16 +3,14 @@ using System.Numerics;
 namespace Corvenna.Engine;
 
 /// <summary>
-/// Moves all agents of a world in one batch per frame: agents whose paths carving has changed
-/// plan again (a few per frame, round robin), every agent steers, then overlapping agents are
+/// Moves all agents of a world in one batch per frame: agents whose paths carving has changed,
+/// or whose new destination had to wait, plan again (within the frame's budget of searches,
+/// round robin), every agent steers, then overlapping agents are
 /// pushed apart using a grid of buckets over the level, so the cost grows with the number of
 /// agents and not with its square.
 /// </summary>
 internal sealed class NavCrowd
 {
-    /// <summary>Paths re-planned after a carving change per frame; the rest wait for later frames.</summary>
-    public const int MaxReplansPerFrame = 8;
-
     // Agents whose path ends lie this close count as heading for the same place (metres).
     private const float SameDestination = 1f;
 
@@ -95,16 +93,19 @@ internal sealed class NavCrowd
 
     private void Replan()
     {
-        var budget = MaxReplansPerFrame;
         var count = agents.Count;
-        for (var n = 0; n < count && budget > 0; n++)
+        for (var n = 0; n < count; n++)
         {
             replanCursor = (replanCursor + 1) % count;
             var agent = agents[replanCursor];
             if (agent.NeedsReplan)
             {
+                if (!navigation.TakeDeferrablePlan())
+                {
+                    return;
+                }
+
                 agent.Replan();
-                budget--;
             }
         }
     }

@@ -147,13 +147,12 @@ internal sealed partial class NavGrid
 
             if (moveX && moveZ)
             {
-                var diagonal = cell + stepX + (stepZ * Width);
-                if (!ConnectsDiagonally(cell, cell + stepX, cell + (stepZ * Width), diagonal))
+                if (!CanStep(cell, DirectionOf(stepX, stepZ)))
                 {
                     return false;
                 }
 
-                cell = diagonal;
+                cell += stepX + (stepZ * Width);
                 x += stepX;
                 z += stepZ;
                 nextX += deltaX;
@@ -161,7 +160,7 @@ internal sealed partial class NavGrid
             }
             else if (moveX)
             {
-                if (!Connects(cell, cell + stepX))
+                if (!CanStep(cell, DirectionOf(stepX, 0)))
                 {
                     return false;
                 }
@@ -172,7 +171,7 @@ internal sealed partial class NavGrid
             }
             else
             {
-                if (!Connects(cell, cell + (stepZ * Width)))
+                if (!CanStep(cell, DirectionOf(0, stepZ)))
                 {
                     return false;
                 }
@@ -241,16 +240,7 @@ internal sealed partial class NavGrid
 
         var dx = (next % Width) - (cell % Width);
         var dz = (next / Width) - (cell / Width);
-        bool ok;
-        if (dx == 0 || dz == 0)
-        {
-            ok = Math.Abs(dx) + Math.Abs(dz) == 1 && Connects(cell, next);
-        }
-        else
-        {
-            ok = Math.Abs(dx) == 1 && Math.Abs(dz) == 1 && ConnectsDiagonally(cell, cell + dx, cell + (dz * Width), next);
-        }
-
+        var ok = Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1 && CanStep(cell, DirectionOf(dx, dz));
         if (ok)
         {
             cell = next;

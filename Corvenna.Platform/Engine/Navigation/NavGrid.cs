@@ -12,9 +12,18 @@ internal sealed partial class NavGrid
     // A blocking box must rise this far above the ground before it blocks; a slab whose top is the floor does not.
     private const float ClearanceEpsilon = 0.01f;
 
+    /// <summary>Cell steps of the eight neighbour directions: +X, -X, +Z, -Z, then the diagonals (+X+Z, -X+Z, +X-Z, -X-Z).</summary>
+    public static readonly int[] StepX = [1, -1, 0, 0, 1, -1, 1, -1];
+
+    public static readonly int[] StepZ = [0, 0, 1, -1, 1, 1, -1, -1];
+
+    // Direction index by (dx + 1) + 3 * (dz + 1); -1 for no move.
+    private static readonly int[] DirectionByStep = [7, 3, 6, 1, -1, 0, 5, 2, 4];
+
     private readonly byte[] walkable;
     private readonly ushort[] carved;
     private readonly byte[] passable;
+    private readonly byte[] links;
     private readonly int[] islands;
     private int[]? queueScratch;
     private int islandsVersion = -1;
@@ -32,11 +41,19 @@ internal sealed partial class NavGrid
         walkable = new byte[count];
         carved = new ushort[count];
         passable = new byte[count];
+        links = new byte[count];
         islands = new int[count];
+        Offsets = new int[8];
+        for (var d = 0; d < 8; d++)
+        {
+            Offsets[d] = StepX[d] + (StepZ[d] * Width);
+        }
+
         MarkStandable();
         Erode();
         ApplyBlockingBoxes(blockingBoxes);
         Array.Copy(walkable, passable, count);
+        UpdateLinks(0, Width - 1, 0, Depth - 1);
     }
 
     public NavAgentType Type { get; }
@@ -53,6 +70,12 @@ internal sealed partial class NavGrid
 
     public float StepHeight { get; }
 
+    /// <summary>Index offsets of the eight neighbour directions.</summary>
+    public int[] Offsets { get; }
+
+    /// <summary>For each cell, one bit per direction (as in <see cref="StepX"/>) that an agent may step to.</summary>
+    public byte[] Links => links;
+
     /// <summary>Bumped whenever carving changes, so paths and island labels know to refresh.</summary>
     public int CarveVersion { get; private set; }
 
@@ -62,9 +85,11 @@ internal sealed partial class NavGrid
     public bool Connects(int from, int to) =>
         passable[to] != 0 && MathF.Abs(Heights[to] - Heights[from]) <= StepHeight;
 
-    /// <summary>A diagonal move, allowed only when both cells beside it connect as well, so corners are never cut.</summary>
-    public bool ConnectsDiagonally(int from, int sideX, int sideZ, int to) =>
-        Connects(from, sideX) && Connects(from, sideZ) && Connects(sideX, to) && Connects(sideZ, to);
+    /// <summary>True when an agent may step from <paramref name="cell"/> in a direction (see <see cref="StepX"/>).</summary>
+    public bool CanStep(int cell, int direction) => (links[cell] & (1 << direction)) != 0;
+
+    /// <summary>The direction of a step by (dx, dz), each -1, 0 or 1; -1 for no step.</summary>
+    public static int DirectionOf(int dx, int dz) => DirectionByStep[dx + 1 + (3 * (dz + 1))];
 
     /// <summary>The island of a passable cell (cells of one island reach each other); 0 for other cells.</summary>
     public int IslandOf(int cell)
@@ -103,7 +128,52 @@ internal sealed partial class NavGrid
 
         if (changed)
         {
+            UpdateLinks(x0 - 1, x1 + 1, z0 - 1, z1 + 1);
             CarveVersion++;
+        }
+    }
+
+    // Diagonal steps need both cells beside them open and connected, so corners are never cut.
+    private void UpdateLinks(int x0, int x1, int z0, int z1)
+    {
+        x0 = Math.Max(x0, 1);
+        z0 = Math.Max(z0, 1);
+        x1 = Math.Min(x1, Width - 2);
+        z1 = Math.Min(z1, Depth - 2);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = (z * Width) + x;
+                if (passable[cell] == 0)
+                {
+                    links[cell] = 0;
+                    continue;
+                }
+
+                var mask = 0;
+                for (var d = 0; d < 4; d++)
+                {
+                    if (Connects(cell, cell + Offsets[d]))
+                    {
+                        mask |= 1 << d;
+                    }
+                }
+
+                for (var d = 4; d < 8; d++)
+                {
+                    var sideX = cell + StepX[d];
+                    var sideZ = cell + (StepZ[d] * Width);
+                    var target = cell + Offsets[d];
+                    if ((mask & (1 << DirectionOf(StepX[d], 0))) != 0 && (mask & (1 << DirectionOf(0, StepZ[d]))) != 0
+                        && Connects(sideX, target) && Connects(sideZ, target))
+                    {
+                        mask |= 1 << d;
+                    }
+                }
+
+                links[cell] = (byte)mask;
+            }
         }
     }
 
@@ -296,25 +366,22 @@ internal sealed partial class NavGrid
             while (head < tail)
             {
                 var cell = queue[head++];
-                tail = Visit(cell, cell - 1, label, queue, tail);
-                tail = Visit(cell, cell + 1, label, queue, tail);
-                tail = Visit(cell, cell - Width, label, queue, tail);
-                tail = Visit(cell, cell + Width, label, queue, tail);
+                var mask = links[cell] & 0b1111;
+                while (mask != 0)
+                {
+                    var d = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                    mask &= mask - 1;
+                    var to = cell + Offsets[d];
+                    if (islands[to] == 0)
+                    {
+                        islands[to] = label;
+                        queue[tail++] = to;
+                    }
+                }
             }
         }
 
         islandsVersion = CarveVersion;
     }
 
-    private int Visit(int from, int to, int label, int[] queue, int tail)
-    {
-        if (islands[to] != 0 || !Connects(from, to))
-        {
-            return tail;
-        }
-
-        islands[to] = label;
-        queue[tail] = to;
-        return tail + 1;
-    }
 }

@@ -43,6 +43,7 @@ public sealed class NavMeshAgent : Behaviour
     private int cornerIndex;
     private int pathCarveVersion;
     private int patches;
+    private bool replanPending;
 
     /// <summary>The agent type whose surface this agent walks on.</summary>
     public int AgentTypeId
@@ -139,7 +140,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>True while the agent walks a path (not stopped, not arrived).</summary>
     internal bool IsWalking => hasPath && !arrived && !IsStopped;
 
-    internal bool NeedsReplan => hasPath && onMesh && grid is not null && pathCarveVersion != grid.CarveVersion;
+    internal bool NeedsReplan => hasPath && onMesh && grid is not null && (replanPending || pathCarveVersion != grid.CarveVersion);
 
     /// <summary>
     /// Plans a path to <paramref name="target"/> and starts walking it. An unreachable target
@@ -156,10 +157,22 @@ public sealed class NavMeshAgent : Behaviour
 
         var keepArrival = hasPath && arrived && Vector3.DistanceSquared(target, requested) <= SameDestination * SameDestination;
         var keepCrowd = keepArrival && arrivedInCrowd;
-        if (hasPath && pathCarveVersion == grid.CarveVersion && patches < PatchesBeforeReplan
-            && Vector3.DistanceSquared(target, requested) <= PatchDistance * PatchDistance && TryPatch(target))
+        if (hasPath && pathCarveVersion == grid.CarveVersion && Vector3.DistanceSquared(target, requested) <= PatchDistance * PatchDistance)
         {
-            patches++;
+            // A small move of the destination: move the end of the path if it can be seen,
+            // otherwise search again now or, when this frame's searches are used up, soon.
+            if (patches < PatchesBeforeReplan && path.Status == NavPathStatus.Complete && TryPatch(target))
+            {
+                patches++;
+            }
+            else if (!navigation!.TakeDeferrablePlan())
+            {
+                replanPending = true;
+            }
+            else if (!Plan(target))
+            {
+                return false;
+            }
         }
         else if (!Plan(target))
         {
@@ -196,6 +209,7 @@ public sealed class NavMeshAgent : Behaviour
     public void ResetPath()
     {
         hasPath = false;
+        replanPending = false;
         arrived = false;
         arrivedInCrowd = false;
         cornerIndex = 0;
@@ -241,7 +255,7 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    /// <summary>Plans the current destination again (after carving changed).</summary>
+    /// <summary>Plans the current destination again (after carving changed, or when a new destination had to wait).</summary>
     internal void Replan()
     {
         var keepArrival = arrived;
@@ -400,6 +414,7 @@ public sealed class NavMeshAgent : Behaviour
         }
 
         hasPath = true;
+        replanPending = false;
         cornerIndex = path.CornerCount > 1 ? 1 : 0;
         pathCarveVersion = grid.CarveVersion;
         patches = 0;
@@ -407,36 +422,40 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    // Moves only the end of a complete path, when the new end is in sight of the corner before it.
+    // Moves only the end of the path: onto the new end when the corner before the old end can
+    // see it, or else one corner further, from the old end, when that can see it.
     private bool TryPatch(Vector3 target)
     {
-        if (navigation is null || grid is null || path.Status != NavPathStatus.Complete
+        if (navigation is null || grid is null
             || !navigation.Locate(grid, target, out var goalCell, out var goal) || grid.IslandOf(goalCell) != grid.IslandOf(cell))
         {
             return false;
         }
 
         var count = path.CornerCount;
-        if (count < 2 || cornerIndex >= count - 1)
+        var headingForEnd = count < 2 || cornerIndex >= count - 1;
+        var beforeEnd = headingForEnd ? position : path.GetCorner(count - 2);
+        if (grid.LineOfSight(beforeEnd, goal))
         {
-            if (!grid.LineOfSight(position, goal))
+            if (headingForEnd)
             {
-                return false;
+                path.Reset();
+                path.Add(position);
+                path.Add(goal);
+                cornerIndex = path.CornerCount - 1;
             }
-
-            path.Reset();
-            path.Add(position);
+            else
+            {
+                path.SetCorner(count - 1, goal);
+            }
+        }
+        else if (count >= 1 && grid.LineOfSight(path.GetCorner(count - 1), goal))
+        {
             path.Add(goal);
-            cornerIndex = path.CornerCount - 1;
         }
         else
         {
-            if (!grid.LineOfSight(path.GetCorner(count - 2), goal))
-            {
-                return false;
-            }
-
-            path.SetCorner(count - 1, goal);
+            return false;
         }
 
         ComputeTail();

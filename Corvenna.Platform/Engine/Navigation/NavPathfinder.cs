@@ -1,15 +1,21 @@
 using System.Numerics;
 
+
 namespace Corvenna.Engine;
 
 /// <summary>
-/// Finds paths on a <see cref="NavGrid"/>: A* over the eight neighbours of each cell, then the
+/// Finds paths on a <see cref="NavGrid"/>: weighted A* over the eight neighbours of each cell, then the
 /// cell path reduced to its turning points and pulled tight by dropping every turning point the
 /// path can see past. All working arrays are kept between searches, so a search in steady state
 /// allocates nothing.
 /// </summary>
 internal sealed class NavPathfinder
 {
+    // The estimate is weighted a little above the true remaining cost: searches around buildings
+    // then expand several times fewer cells, and the path found is at most this factor longer
+    // than the shortest (in practice the same once pulled tight).
+    private const float EstimateWeight = 1.15f;
+
     private static readonly float Diagonal = MathF.Sqrt(2f);
 
     private float[] cost = [];
@@ -64,11 +70,12 @@ internal sealed class NavPathfinder
         var goalX = goal % width;
         var goalZ = goal / width;
         var cellSize = grid.CellSize;
+        var offsets = grid.Offsets;
         heapCount = 0;
         cost[start] = 0f;
         parent[start] = -1;
         openStamp[start] = stamp;
-        Push(new HeapEntry(Estimate(start, width, goalX, goalZ, cellSize), 0f, start));
+        Push(new HeapEntry(Estimate(start % width, start / width, goalX, goalZ, cellSize), 0f, start));
         var expanded = 0;
         while (heapCount > 0)
         {
@@ -88,54 +95,15 @@ internal sealed class NavPathfinder
             }
 
             var g = cost[cell];
-            var left = cell - 1;
-            var right = cell + 1;
-            var down = cell - width;
-            var up = cell + width;
-            var openLeft = grid.Connects(cell, left);
-            var openRight = grid.Connects(cell, right);
-            var openDown = grid.Connects(cell, down);
-            var openUp = grid.Connects(cell, up);
-            var straight = g + cellSize;
-            if (openLeft)
+            var x = cell % width;
+            var z = cell / width;
+            int links = grid.Links[cell];
+            while (links != 0)
             {
-                Relax(left, cell, straight, width, goalX, goalZ, cellSize);
-            }
-
-            if (openRight)
-            {
-                Relax(right, cell, straight, width, goalX, goalZ, cellSize);
-            }
-
-            if (openDown)
-            {
-                Relax(down, cell, straight, width, goalX, goalZ, cellSize);
-            }
-
-            if (openUp)
-            {
-                Relax(up, cell, straight, width, goalX, goalZ, cellSize);
-            }
-
-            var diagonal = g + (cellSize * Diagonal);
-            if (openLeft && openDown && grid.Connects(left, down - 1) && grid.Connects(down, down - 1))
-            {
-                Relax(down - 1, cell, diagonal, width, goalX, goalZ, cellSize);
-            }
-
-            if (openRight && openDown && grid.Connects(right, down + 1) && grid.Connects(down, down + 1))
-            {
-                Relax(down + 1, cell, diagonal, width, goalX, goalZ, cellSize);
-            }
-
-            if (openLeft && openUp && grid.Connects(left, up - 1) && grid.Connects(up, up - 1))
-            {
-                Relax(up - 1, cell, diagonal, width, goalX, goalZ, cellSize);
-            }
-
-            if (openRight && openUp && grid.Connects(right, up + 1) && grid.Connects(up, up + 1))
-            {
-                Relax(up + 1, cell, diagonal, width, goalX, goalZ, cellSize);
+                var d = BitOperations.TrailingZeroCount(links);
+                links &= links - 1;
+                var step = d < 4 ? cellSize : cellSize * Diagonal;
+                Relax(cell + offsets[d], x + NavGrid.StepX[d], z + NavGrid.StepZ[d], cell, g + step, goalX, goalZ, cellSize);
             }
         }
 
@@ -143,7 +111,7 @@ internal sealed class NavPathfinder
         return 0;
     }
 
-    private void Relax(int cell, int from, float g, int width, int goalX, int goalZ, float cellSize)
+    private void Relax(int cell, int x, int z, int from, float g, int goalX, int goalZ, float cellSize)
     {
         if (closedStamp[cell] == stamp || (openStamp[cell] == stamp && g >= cost[cell]))
         {
@@ -153,18 +121,18 @@ internal sealed class NavPathfinder
         openStamp[cell] = stamp;
         cost[cell] = g;
         parent[cell] = from;
-        var h = Estimate(cell, width, goalX, goalZ, cellSize);
+        var h = Estimate(x, z, goalX, goalZ, cellSize);
         Push(new HeapEntry(g + h, h, cell));
     }
 
-    // Octile distance: exact on an empty grid with diagonal moves, never more than the true cost.
-    private static float Estimate(int cell, int width, int goalX, int goalZ, float cellSize)
+    // Octile distance (exact on an empty grid with diagonal moves), weighted.
+    private static float Estimate(int x, int z, int goalX, int goalZ, float cellSize)
     {
-        var dx = Math.Abs((cell % width) - goalX);
-        var dz = Math.Abs((cell / width) - goalZ);
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
         var low = Math.Min(dx, dz);
         var high = Math.Max(dx, dz);
-        return cellSize * (high + ((Diagonal - 1f) * low));
+        return EstimateWeight * cellSize * (high + ((Diagonal - 1f) * low));
     }
 
     private int TraceBack(int goal)

@@ -21,6 +21,13 @@ public sealed class NavigationWorld : IStageHook
 
     public const float MaxCellSize = 0.5f;
 
+    /// <summary>
+    /// Full path searches per frame that agents may put off to a later frame: re-planning after
+    /// carving, and destinations that moved a little but could not simply be moved on the old
+    /// path. Plans for a new destination always run at once.
+    /// </summary>
+    public const int DeferrablePlansPerFrame = 4;
+
     // Points this far above or below the ground still count as standing on it, so a transform at
     // chest height finds the floor beneath it.
     private const float MinimumVerticalReach = 2f;
@@ -37,6 +44,7 @@ public sealed class NavigationWorld : IStageHook
     private NavGrid?[] grids = [];
     private NavHeightField? heightField;
     private float cellSize = 0.3f;
+    private int deferrablePlansLeft = DeferrablePlansPerFrame;
 
     private NavigationWorld(World world)
     {
@@ -217,6 +225,19 @@ public sealed class NavigationWorld : IStageHook
     {
         SyncObstacles();
         crowd.Update(world.Clock.DeltaTime);
+        deferrablePlansLeft = DeferrablePlansPerFrame;
+    }
+
+    /// <summary>Takes one of this frame's deferrable path searches; false when they are used up.</summary>
+    internal bool TakeDeferrablePlan()
+    {
+        if (deferrablePlansLeft <= 0)
+        {
+            return false;
+        }
+
+        deferrablePlansLeft--;
+        return true;
     }
 
     /// <summary>The built surface of an agent type, with carving brought up to date; null when there is none.</summary>
