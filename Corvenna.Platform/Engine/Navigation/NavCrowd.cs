@@ -211,6 +211,12 @@ internal sealed class NavCrowd
                 JoinCrowd(a, j);
             }
         }
+        else if (a.IsWalking && b.IsWalking && SameEnd(a, b))
+        {
+            // Two agents that meet at their common destination cannot both stand on it.
+            StopIfAtEnd(a, touching);
+            StopIfAtEnd(b, touching);
+        }
 
         if (distanceSquared >= touching * touching)
         {
@@ -303,9 +309,25 @@ internal sealed class NavCrowd
         walker.ArriveInCrowd();
     }
 
+    private static bool SameEnd(NavMeshAgent a, NavMeshAgent b) =>
+        Vector3.DistanceSquared(a.Destination, b.Destination) <= SameDestination * SameDestination;
+
+    private static void StopIfAtEnd(NavMeshAgent agent, float touching)
+    {
+        var reach = agent.StoppingDistance + (2f * touching);
+        var p = agent.Position;
+        var d = agent.Destination;
+        if (((p.X - d.X) * (p.X - d.X)) + ((p.Z - d.Z) * (p.Z - d.Z)) <= reach * reach)
+        {
+            agent.ArriveInCrowd();
+        }
+    }
+
     private static bool WithinCrowd(NavMeshAgent agent, in CrowdCluster cluster, float radii)
     {
-        var reach = MathF.Sqrt(cluster.Area / (MathF.PI * CrowdDensity)) + (radii * agent.Grid!.Type.Radius);
+        // Agents that stop short of the destination fill a ring around it rather than a disc.
+        var stop = agent.StoppingDistance;
+        var reach = MathF.Sqrt((cluster.Area / (MathF.PI * CrowdDensity)) + (stop * stop)) + (radii * agent.Grid!.Type.Radius);
         var p = agent.Position;
         var d = agent.Destination;
         var dx = p.X - d.X;

@@ -32,7 +32,7 @@ internal sealed partial class NavGrid
         found = default;
         foundDistance = float.PositiveInfinity;
         var limit = MathF.Min(maxHorizontal, maxDistance);
-        if (!(limit >= 0f) || float.IsNaN(point.X) || float.IsNaN(point.Y) || float.IsNaN(point.Z))
+        if (!(limit >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z))
         {
             return false;
         }

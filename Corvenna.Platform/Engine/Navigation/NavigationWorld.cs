@@ -273,8 +273,13 @@ public sealed class NavigationWorld : IStageHook
         if (!Locate(grid, to, out var goalCell, out var goal) || grid.IslandOf(goalCell) != island)
         {
             status = NavPathStatus.Partial;
-            grid.FindNearest(to, float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity, island,
-                out goalCell, out goal, out _);
+            if (!grid.FindNearest(to, float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity, island,
+                    out goalCell, out goal, out _))
+            {
+                // Only a target that is no point at all (not finite) gets here: stay where we are.
+                goalCell = startCell;
+                goal = start;
+            }
         }
 
         pathfinder.FindPath(grid, startCell, start, goalCell, goal, path);

@@ -95,6 +95,20 @@ public class CalculatePathTests
         Assert.Equal(0, path.CornerCount);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e9f)]
+    public void A_target_that_is_no_usable_point_gives_a_partial_path_that_goes_nowhere_far(float x)
+    {
+        var fixture = NavFixture.FloorWithWall();
+
+        var path = fixture.Path(new Vector3(-5, 0, 0), new Vector3(x, 0, 0), out var status);
+
+        Assert.Equal(NavPathStatus.Partial, status);
+        Assert.True(fixture.StaysOnSurface(path, fixture.Humanoid));
+    }
+
     [Fact]
     public void A_start_slightly_off_the_ground_is_stood_on_the_ground()
     {

@@ -49,6 +49,40 @@ public class NavCrowdTests
         Assert.True(closest >= 0.45f, $"two agents stand {closest} m apart");
     }
 
+    [Theory]
+    [InlineData(0f, 12)]
+    [InlineData(1.5f, 12)]
+    [InlineData(1.5f, 40)]
+    public void A_crowd_around_its_target_comes_to_rest(float stoppingDistance, int count)
+    {
+        var fixture = NavFixture.OpenFloor();
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * 2.399963f;
+            var agent = fixture.Agent(new Vector3(MathF.Cos(angle) * 8, 0, MathF.Sin(angle) * 8), fixture.Small);
+            agent.StoppingDistance = stoppingDistance;
+            agent.SetDestination(Vector3.Zero);
+            agents.Add(agent);
+        }
+
+        fixture.Host.Step(60 * 20);
+
+        foreach (var agent in agents)
+        {
+            Assert.True(agent.Velocity.Length() < 0.05f, $"still moving at {agent.Velocity.Length()} m/s");
+            Assert.InRange(agent.RemainingDistance, 0f, stoppingDistance + 3f);
+        }
+
+        for (var i = 0; i < agents.Count; i++)
+        {
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                Assert.True(Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position) >= 0.36f);
+            }
+        }
+    }
+
     [Fact]
     public void Two_agents_on_the_same_spot_are_split_apart()
     {
