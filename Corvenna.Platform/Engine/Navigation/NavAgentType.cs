@@ -19,6 +19,7 @@ public sealed class NavAgentType
     /// <summary>The id agents and query filters use to name this type.</summary>
     public int Id { get; }
 
+    /// <summary>The name the game knows the type by, such as "SmallCharacter".</summary>
     public string Name { get; }
 
     /// <summary>Metres from the agent's centre line to its side; the surface keeps this far from walls.</summary>

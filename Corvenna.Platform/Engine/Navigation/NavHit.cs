@@ -18,6 +18,7 @@ public readonly struct NavHit
     /// <summary>Metres from the point asked about; infinite when nothing was found.</summary>
     public float Distance { get; }
 
+    /// <summary>True when a point was found.</summary>
     public bool Hit { get; }
 
     internal static NavHit None => new(Vector3.Zero, float.PositiveInfinity, hit: false);

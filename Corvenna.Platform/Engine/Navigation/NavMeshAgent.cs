@@ -90,6 +90,7 @@ public sealed partial class NavMeshAgent : Behaviour
         }
     }
 
+    /// <summary>True while the agent has a path (also once it has arrived, until the path is reset).</summary>
     public bool HasPath => hasPath;
 
     /// <summary>The status of the current path; Invalid without one.</summary>

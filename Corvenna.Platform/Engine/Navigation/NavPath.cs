@@ -14,11 +14,13 @@ public sealed class NavPath
     /// <summary>How far the last computation got; <see cref="NavPathStatus.Invalid"/> before any.</summary>
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
+    /// <summary>How many corners the path has; 0 for an invalid path.</summary>
     public int CornerCount { get; private set; }
 
     /// <summary>The corners, start first.</summary>
     public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, CornerCount);
 
+    /// <summary>The corner at <paramref name="index"/>, the start being 0.</summary>
     public Vector3 GetCorner(int index) =>
         (uint)index < (uint)CornerCount ? corners[index] : throw new ArgumentOutOfRangeException(nameof(index));
 

@@ -3,6 +3,7 @@ namespace Corvenna.Engine;
 /// <summary>What a navigation query walks on: the surface of one agent type, limited to the areas of a mask.</summary>
 public struct NavQueryFilter
 {
+    /// <summary>A filter for the surface of <paramref name="agentTypeId"/>, limited to the areas of <paramref name="areaMask"/>.</summary>
     public NavQueryFilter(int agentTypeId, int areaMask = NavigationWorld.AllAreas)
     {
         AgentTypeId = agentTypeId;

@@ -13,8 +13,10 @@ public sealed class NavigationSource
     private readonly List<NavTriangle> triangles = [];
     private readonly List<NavBox> blockingBoxes = [];
 
+    /// <summary>Walkable triangles added so far (a box adds those of its upward faces).</summary>
     public int TriangleCount => triangles.Count;
 
+    /// <summary>Blocking boxes added so far.</summary>
     public int BlockingBoxCount => blockingBoxes.Count;
 
     internal List<NavTriangle> Triangles => triangles;
@@ -36,12 +38,14 @@ public sealed class NavigationSource
         AddFace(box, -box.AxisZ, box.AxisX, box.AxisY, box.HalfExtents.Z, box.HalfExtents.X, box.HalfExtents.Y);
     }
 
+    /// <summary>Adds the top of an unrotated box as walkable ground.</summary>
     public void AddWalkableBox(Vector3 center, Vector3 size) => AddWalkableBox(center, size, Quaternion.Identity);
 
     /// <summary>Adds a box that agents cannot walk through.</summary>
     public void AddBlockingBox(Vector3 center, Vector3 size, Quaternion rotation) =>
         blockingBoxes.Add(new NavBox(center, size, rotation));
 
+    /// <summary>Adds an unrotated box that agents cannot walk through.</summary>
     public void AddBlockingBox(Vector3 center, Vector3 size) => AddBlockingBox(center, size, Quaternion.Identity);
 
     /// <summary>Appends all geometry of <paramref name="other"/>.</summary>
@@ -51,6 +55,7 @@ public sealed class NavigationSource
         blockingBoxes.AddRange(other.blockingBoxes);
     }
 
+    /// <summary>Removes all geometry.</summary>
     public void Clear()
     {
         triangles.Clear();

@@ -15,6 +15,7 @@ public sealed class NavigationSourceBox : Component
     /// <summary>Edge lengths of the box in the object's local space, in metres.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>Whether the box is ground to walk on or a volume to keep out of.</summary>
     public NavigationSourceKind Kind { get; set; } = NavigationSourceKind.Walkable;
 
     internal void AppendTo(NavigationSource source)

@@ -16,9 +16,10 @@ public sealed class NavigationWorld : IStageHook
     /// <summary>An area mask that admits every area.</summary>
     public const int AllAreas = -1;
 
-    /// <summary>Smallest and largest cell edge the surface may be built with, in metres.</summary>
+    /// <summary>Smallest cell edge the surface may be built with, in metres.</summary>
     public const float MinCellSize = 0.25f;
 
+    /// <summary>Largest cell edge the surface may be built with, in metres.</summary>
     public const float MaxCellSize = 0.5f;
 
     /// <summary>
@@ -72,8 +73,10 @@ public sealed class NavigationWorld : IStageHook
     /// <summary>How many times the surface was built or cleared, so agents notice a new surface.</summary>
     public int BuildVersion { get; private set; }
 
+    /// <summary>Registered agent types; their ids run from 0 to this count - 1.</summary>
     public int AgentTypeCount => agentTypes.Count;
 
+    /// <summary>Known navigation areas ("Walkable" is area 0).</summary>
     public int AreaCount => areas.Length;
 
     /// <summary>Agents moved each frame: those enabled on active objects.</summary>
