@@ -1,0 +1,378 @@
+using System.Numerics;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// Moves all agents of a world in one batch per frame: agents whose paths carving has changed,
+/// or whose new destination had to wait, plan again (within the frame's budget of searches,
+/// round robin), every agent steers, then overlapping agents are
+/// pushed apart using a grid of buckets over the level, so the cost grows with the number of
+/// agents and not with its square.
+/// </summary>
+internal sealed class NavCrowd
+{
+    // Agents whose path ends lie this close count as heading for the same place (metres).
+    private const float SameDestination = 1f;
+
+    // Agents this much farther apart than touching still count as touching for arrival.
+    private const float ContactSlack = 0.1f;
+
+    // The share of a crowd's disc that its agents cover once it has settled.
+    private const float CrowdDensity = 0.6f;
+
+    private readonly NavigationWorld navigation;
+    private readonly List<NavMeshAgent> agents = [];
+    private Vector3[] pushes = new Vector3[64];
+    private int[] next = new int[64];
+    private int[] clusterOf = new int[64];
+    private CrowdCluster[] clusters = new CrowdCluster[8];
+    private int clusterCount;
+    private int[] bucketHeads = [];
+    private int bucketColumns;
+    private int bucketRows;
+    private float bucketSize;
+    private float originX;
+    private float originZ;
+    private int bucketBuildVersion = -1;
+    private int replanCursor;
+
+    public NavCrowd(NavigationWorld navigation) => this.navigation = navigation;
+
+    public int Count => agents.Count;
+
+    public void Add(NavMeshAgent agent)
+    {
+        if (agent.CrowdIndex >= 0)
+        {
+            return;
+        }
+
+        agent.CrowdIndex = agents.Count;
+        agents.Add(agent);
+    }
+
+    public void Remove(NavMeshAgent agent)
+    {
+        var index = agent.CrowdIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        var last = agents[^1];
+        agents[index] = last;
+        last.CrowdIndex = index;
+        agents.RemoveAt(agents.Count - 1);
+        agent.CrowdIndex = -1;
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (deltaTime <= 0f || agents.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Refresh();
+        }
+
+        Replan();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Steer(deltaTime);
+        }
+
+        Separate();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            agents[i].Commit(deltaTime);
+        }
+    }
+
+    private void Replan()
+    {
+        var count = agents.Count;
+        for (var n = 0; n < count; n++)
+        {
+            replanCursor = (replanCursor + 1) % count;
+            var agent = agents[replanCursor];
+            if (agent.NeedsReplan)
+            {
+                if (!navigation.TakeDeferrablePlan())
+                {
+                    return;
+                }
+
+                agent.Replan();
+            }
+        }
+    }
+
+    private void Separate()
+    {
+        if (!PrepareBuckets())
+        {
+            return;
+        }
+
+        var count = agents.Count;
+        if (pushes.Length < count)
+        {
+            pushes = new Vector3[Math.Max(count, pushes.Length * 2)];
+            next = new int[pushes.Length];
+            clusterOf = new int[pushes.Length];
+        }
+
+        GatherClusters();
+
+        Array.Fill(bucketHeads, -1);
+        for (var i = 0; i < count; i++)
+        {
+            pushes[i] = Vector3.Zero;
+            next[i] = -1;
+            var agent = agents[i];
+            if (!agent.OnMesh || agent.Grid is null)
+            {
+                continue;
+            }
+
+            var bucket = BucketOf(agent.Position);
+            next[i] = bucketHeads[bucket];
+            bucketHeads[bucket] = i;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var agent = agents[i];
+            if (!agent.OnMesh || agent.Grid is null)
+            {
+                continue;
+            }
+
+            var p = agent.Position;
+            var bx = ColumnOf(p.X);
+            var bz = RowOf(p.Z);
+            for (var z = Math.Max(0, bz - 1); z <= Math.Min(bucketRows - 1, bz + 1); z++)
+            {
+                for (var x = Math.Max(0, bx - 1); x <= Math.Min(bucketColumns - 1, bx + 1); x++)
+                {
+                    for (var j = bucketHeads[(z * bucketColumns) + x]; j >= 0; j = next[j])
+                    {
+                        if (j > i)
+                        {
+                            Resolve(i, j);
+                        }
+                    }
+                }
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var push = pushes[i];
+            if (push == Vector3.Zero)
+            {
+                continue;
+            }
+
+            var agent = agents[i];
+            // A shove never moves an agent more than a radius per frame, so crowds settle without jumps.
+            var limit = MathF.Max(agent.Grid!.Type.Radius, 0.05f);
+            agent.Push(Math3D.ClampMagnitude(push, limit));
+        }
+    }
+
+    private void Resolve(int i, int j)
+    {
+        var a = agents[i];
+        var b = agents[j];
+        var typeA = a.Grid!.Type;
+        var typeB = b.Grid!.Type;
+        var offset = new Vector3(a.Position.X - b.Position.X, 0f, a.Position.Z - b.Position.Z);
+        var touching = typeA.Radius + typeB.Radius;
+        var distanceSquared = offset.LengthSquared();
+        var contact = touching + ContactSlack;
+        if (distanceSquared >= contact * contact
+            || MathF.Abs(a.Position.Y - b.Position.Y) > MathF.Max(typeA.Height, typeB.Height))
+        {
+            return;
+        }
+
+        if (a.IsArrived != b.IsArrived)
+        {
+            if (a.IsArrived)
+            {
+                JoinCrowd(b, i);
+            }
+            else
+            {
+                JoinCrowd(a, j);
+            }
+        }
+        else if (a.IsWalking && b.IsWalking && SameEnd(a, b))
+        {
+            // Two agents that meet at their common destination cannot both stand on it.
+            StopIfAtEnd(a, touching);
+            StopIfAtEnd(b, touching);
+        }
+
+        if (distanceSquared >= touching * touching)
+        {
+            return;
+        }
+
+        var distance = MathF.Sqrt(distanceSquared);
+        Vector3 direction;
+        if (distance > 1e-5f)
+        {
+            direction = offset / distance;
+        }
+        else
+        {
+            // Agents on the very same spot: split them along a direction fixed by their order.
+            var angle = ((i * 7919) + (j * 104729)) % 360 * (MathF.PI / 180f);
+            direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        }
+
+        var half = (touching - distance) * 0.5f;
+        pushes[i] += direction * half;
+        pushes[j] -= direction * half;
+    }
+
+    // Arrived agents grouped by where they stand: one group per destination (give or take a
+    // metre), with the ground their bodies cover, which sets how far out the crowd reaches.
+    private void GatherClusters()
+    {
+        clusterCount = 0;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            clusterOf[i] = -1;
+            var agent = agents[i];
+            if (!agent.IsArrived || !agent.HasPath || agent.Grid is null)
+            {
+                continue;
+            }
+
+            var destination = agent.Destination;
+            var found = -1;
+            for (var c = 0; c < clusterCount; c++)
+            {
+                if (Vector3.DistanceSquared(clusters[c].Destination, destination) <= SameDestination * SameDestination)
+                {
+                    found = c;
+                    break;
+                }
+            }
+
+            if (found < 0)
+            {
+                if (clusterCount == clusters.Length)
+                {
+                    Array.Resize(ref clusters, clusters.Length * 2);
+                }
+
+                found = clusterCount++;
+                clusters[found] = new CrowdCluster { Destination = destination };
+            }
+
+            var radius = agent.Grid.Type.Radius;
+            clusters[found].Area += MathF.PI * radius * radius;
+            clusterOf[i] = found;
+        }
+
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            var cluster = clusterOf[i];
+            if (cluster >= 0 && agent.IsArrivedInCrowd && !WithinCrowd(agent, clusters[cluster], 2f))
+            {
+                // The crowd it stopped at has thinned out: walk on.
+                agent.LeaveCrowd();
+            }
+        }
+    }
+
+    // An agent walking into an agent that has arrived at (nearly) the same destination stops
+    // there too, as long as it stands within the disc that crowd fills.
+    private void JoinCrowd(NavMeshAgent walker, int arrivedIndex)
+    {
+        var cluster = clusterOf[arrivedIndex];
+        if (cluster < 0 || !walker.IsWalking
+            || Vector3.DistanceSquared(walker.Destination, clusters[cluster].Destination) > SameDestination * SameDestination
+            || !WithinCrowd(walker, clusters[cluster], 1f))
+        {
+            return;
+        }
+
+        walker.ArriveInCrowd();
+    }
+
+    private static bool SameEnd(NavMeshAgent a, NavMeshAgent b) =>
+        Vector3.DistanceSquared(a.Destination, b.Destination) <= SameDestination * SameDestination;
+
+    private static void StopIfAtEnd(NavMeshAgent agent, float touching)
+    {
+        var reach = agent.StoppingDistance + (2f * touching);
+        var p = agent.Position;
+        var d = agent.Destination;
+        if (((p.X - d.X) * (p.X - d.X)) + ((p.Z - d.Z) * (p.Z - d.Z)) <= reach * reach)
+        {
+            agent.ArriveInCrowd();
+        }
+    }
+
+    private static bool WithinCrowd(NavMeshAgent agent, in CrowdCluster cluster, float radii)
+    {
+        // Agents that stop short of the destination fill a ring around it rather than a disc.
+        var stop = agent.StoppingDistance;
+        var reach = MathF.Sqrt((cluster.Area / (MathF.PI * CrowdDensity)) + (stop * stop)) + (radii * agent.Grid!.Type.Radius);
+        var p = agent.Position;
+        var d = agent.Destination;
+        var dx = p.X - d.X;
+        var dz = p.Z - d.Z;
+        return (dx * dx) + (dz * dz) <= reach * reach;
+    }
+
+    private bool PrepareBuckets()
+    {
+        if (bucketBuildVersion == navigation.BuildVersion && bucketHeads.Length > 0)
+        {
+            return true;
+        }
+
+        var field = navigation.Field;
+        if (field is null)
+        {
+            return false;
+        }
+
+        var largestRadius = 0f;
+        for (var i = 0; i < navigation.AgentTypeCount; i++)
+        {
+            largestRadius = MathF.Max(largestRadius, navigation.GetAgentTypeAt(i).Radius);
+        }
+
+        bucketSize = MathF.Max((2f * largestRadius) + ContactSlack, 0.5f);
+        originX = field.OriginX;
+        originZ = field.OriginZ;
+        bucketColumns = Math.Max(1, (int)MathF.Ceiling(field.Width * field.CellSize / bucketSize));
+        bucketRows = Math.Max(1, (int)MathF.Ceiling(field.Depth * field.CellSize / bucketSize));
+        bucketHeads = new int[bucketColumns * bucketRows];
+        bucketBuildVersion = navigation.BuildVersion;
+        return true;
+    }
+
+    private int ColumnOf(float x) => Math.Clamp((int)MathF.Floor((x - originX) / bucketSize), 0, bucketColumns - 1);
+
+    private int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / bucketSize), 0, bucketRows - 1);
+
+    private int BucketOf(Vector3 p) => (RowOf(p.Z) * bucketColumns) + ColumnOf(p.X);
+
+    private struct CrowdCluster
+    {
+        public Vector3 Destination;
+        public float Area;
+    }
+}
