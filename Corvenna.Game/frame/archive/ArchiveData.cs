@@ -37,7 +37,8 @@ public sealed class ArchiveData
     /// <summary>The ladder of each difficulty; entry k is level k + 1.</summary>
     public Dictionary<LevelDifficulty, List<LevelData>> levels = [];
 
-    private static readonly LevelDifficulty[] Difficulties = [LevelDifficulty.Normal, LevelDifficulty.Elite, LevelDifficulty.Godlike];
+    /// <summary>Every difficulty with a ladder, in stored order.</summary>
+    internal static readonly LevelDifficulty[] Difficulties = [LevelDifficulty.Normal, LevelDifficulty.Elite, LevelDifficulty.Godlike];
 
     private ArchiveComponent? owner;
 

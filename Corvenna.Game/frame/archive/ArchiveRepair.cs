@@ -7,8 +7,6 @@ namespace Corvenna;
 /// </summary>
 internal static class ArchiveRepair
 {
-    private static readonly LevelDifficulty[] Difficulties = [LevelDifficulty.Normal, LevelDifficulty.Elite, LevelDifficulty.Godlike];
-
     /// <summary>Completes <paramref name="archive"/> in place; answers whether anything was added or corrected.</summary>
     public static bool FillMissingFromDefaults(ArchiveData archive)
     {
@@ -91,8 +89,8 @@ internal static class ArchiveRepair
     {
         var changed = false;
         var old = archive.levels ?? [];
-        var levels = new Dictionary<LevelDifficulty, List<LevelData>>(Difficulties.Length);
-        foreach (var difficulty in Difficulties)
+        var levels = new Dictionary<LevelDifficulty, List<LevelData>>(ArchiveData.Difficulties.Length);
+        foreach (var difficulty in ArchiveData.Difficulties)
         {
             if (!old.TryGetValue(difficulty, out var ladder) || ladder is null)
             {

@@ -74,6 +74,19 @@ public class IOHelperTests
         Assert.Equal(["data.dat"], folder.FileNames());
     }
 
+    [Fact]
+    public void Without_a_key_the_process_key_is_used_for_writing_and_reading()
+    {
+        using var folder = new TempDirectory();
+        var path = folder.File("data.dat");
+        IOHelper.SetData(path, new LevelData { number = 9, status = LevelStatus.Locked });
+
+        Assert.True(IOHelper.IsValidKey(IOHelper.Key));
+        Assert.Equal("""{"number":9,"status":2,"stars":0,"totalEnemyCount":0,"mobToEliteRatio":0,"bossCount":0}""",
+            IOHelper.RijndaelDecrypt(File.ReadAllText(path), IOHelper.Key));
+        Assert.Equal(LevelStatus.Locked, IOHelper.GetData<LevelData>(path)!.status);
+    }
+
     [Theory]
     [InlineData(KeyA, true)]
     [InlineData("abcdefghijklmnopqrstuvwxyz01234", false)]
