@@ -1,0 +1,191 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Corvenna.Engine;
+using Corvenna.Framework;
+
+namespace Corvenna;
+
+/// <summary>
+/// Owns the run's one <see cref="ArchiveData"/> and its file "GameData.dat" in the data directory.
+/// <see cref="Save"/> replaces the file atomically and keeps the file it replaces as
+/// "GameData.dat.bak". <see cref="Load"/> never fails: a file that cannot be read, decoded,
+/// deciphered or parsed, or that holds no archive, is moved aside (kept, never deleted) with an
+/// error in the log, and the backup is tried before the first-run progress is used. Members that
+/// a readable file lacks are completed from the first-run progress.
+/// </summary>
+/// <remarks>
+/// The cipher key is $CORVENNA_ARCHIVE_KEY when set, else the setting "Setting.ArchiveKey" when
+/// present, else the key the game ships with; an invalid one is reported and passed over.
+/// </remarks>
+public sealed class ArchiveComponent : FrameworkComponent
+{
+    /// <summary>File name of the save archive in the data directory.</summary>
+    public const string FileName = "GameData.dat";
+
+    /// <summary>Appended to the archive's path to name the copy of the file before the last save.</summary>
+    public const string BackupSuffix = ".bak";
+
+    private ArchiveData archiveData = new();
+    private string? dataDirectoryPath;
+    private GameCenterRank? leaderboard;
+    private string? key;
+    private bool damagedFileInPlace;
+
+    public ArchiveComponent() => archiveData.AttachTo(this);
+
+    /// <summary>The archive of the run: empty until <see cref="Load"/> fills it.</summary>
+    public ArchiveData ArchiveData
+    {
+        get => archiveData;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            archiveData.AttachTo(null);
+            archiveData = value;
+            archiveData.AttachTo(this);
+        }
+    }
+
+    /// <summary>The folder of the archive file; by default <see cref="DataDirectory.Resolve"/>.</summary>
+    public string DataDirectoryPath
+    {
+        get => dataDirectoryPath ??= DataDirectory.Resolve();
+        set => dataDirectoryPath = Path.GetFullPath(value);
+    }
+
+    /// <summary>Where level wins report the star total; by default <see cref="GameCenterRank.Instance"/>.</summary>
+    public GameCenterRank Leaderboard
+    {
+        get => leaderboard ?? GameCenterRank.Instance;
+        set => leaderboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public string GetArchiveFilePath() => Path.Combine(DataDirectoryPath, FileName);
+
+    public string GetBackupFilePath() => GetArchiveFilePath() + BackupSuffix;
+
+    /// <summary>
+    /// Installs the stored archive, from the file or else from its backup; true when one was read.
+    /// False when neither yields an archive: the held archive then gets the first-run progress,
+    /// and nothing is written until the first <see cref="Save"/>.
+    /// </summary>
+    public bool Load()
+    {
+        var path = GetArchiveFilePath();
+        var backupPath = GetBackupFilePath();
+        if (TryRead(path, out var stored))
+        {
+            Install(stored, path);
+            return true;
+        }
+
+        if (TryRead(backupPath, out stored))
+        {
+            Log.Warning($"Save archive '{path}' was not usable; the progress of the previous save was restored from '{backupPath}'.");
+            Install(stored, backupPath);
+            return true;
+        }
+
+        archiveData.Init();
+        return false;
+    }
+
+    /// <summary>
+    /// Writes the archive through a flushed temporary file that replaces "GameData.dat", keeping the
+    /// replaced file as the backup. False, with an error in the log, when the file could not be
+    /// written; the archive stays in memory and the next save writes it.
+    /// </summary>
+    public bool Save()
+    {
+        var path = GetArchiveFilePath();
+        try
+        {
+            // A damaged file that could not be moved aside must not overwrite the good backup.
+            IOHelper.SetData(path, archiveData, ResolveKey(), damagedFileInPlace ? null : GetBackupFilePath());
+            damagedFileInPlace = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save archive '{path}' could not be written ({e.Message}); the progress stays in memory until the next save succeeds.");
+            return false;
+        }
+    }
+
+    private void Install(ArchiveData stored, string path)
+    {
+        if (ArchiveRepair.FillMissingFromDefaults(stored))
+        {
+            Log.Warning($"Save archive '{path}' lacked some progress entries; they were completed with first-run values.");
+        }
+
+        ArchiveData = stored;
+    }
+
+    private bool TryRead(string path, [NotNullWhen(true)] out ArchiveData? archive)
+    {
+        archive = null;
+        if (!IOHelper.IsFileExists(path))
+        {
+            return false;
+        }
+
+        string reason;
+        try
+        {
+            var stored = IOHelper.GetData<ArchiveData>(path, ResolveKey());
+            if (stored is not null)
+            {
+                archive = stored;
+                return true;
+            }
+
+            reason = "it holds no archive";
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException or JsonException
+                                      or IOException or UnauthorizedAccessException)
+        {
+            reason = $"{e.GetType().Name}: {e.Message}";
+        }
+
+        damagedFileInPlace |= !MoveAside(path, reason) && path == GetArchiveFilePath();
+        return false;
+    }
+
+    private static bool MoveAside(string path, string reason)
+    {
+        try
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var aside = $"{path}.damaged-{stamp}";
+            // Never replace an earlier damaged file: each one may hold progress worth recovering.
+            for (var n = 1; File.Exists(aside); n++)
+            {
+                aside = $"{path}.damaged-{stamp}-{n}";
+            }
+
+            File.Move(path, aside);
+            Log.Error($"Save archive '{path}' could not be read ({reason}); it was moved to '{aside}'.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save archive '{path}' could not be read ({reason}) nor moved aside ({e.Message}); it stays in place until a save replaces it.");
+            return false;
+        }
+    }
+
+    private string ResolveKey()
+    {
+        if (key is null)
+        {
+            var configured = Framework.GetComponent<SettingComponent>()?.GetString(Constant.Setting.ArchiveKey);
+            key = IOHelper.ResolveKey(configured, Environment.GetEnvironmentVariable(IOHelper.KeyEnvironmentVariable));
+        }
+
+        return key;
+    }
+}
