@@ -1,5 +1,3 @@
-using Corvenna.Engine;
-
 namespace Corvenna.Framework;
 
 /// <summary>
