@@ -1,0 +1,127 @@
+namespace Corvenna.Framework;
+
+/// <summary>
+/// One download: run on a worker, which streams the answer into a temporary file beside the target
+/// and moves it into place only when complete; reported on the main thread by the download component.
+/// </summary>
+internal sealed class DownloadTask(int serialId, string fullPath, Uri uri, object? userData)
+{
+    private const int BufferSize = 81920;
+
+    private long currentLength;
+    private volatile bool isStarted;
+    private volatile bool isCompleted;
+
+    public int SerialId { get; } = serialId;
+
+    public string FullPath { get; } = fullPath;
+
+    public Uri Uri { get; } = uri;
+
+    public object? UserData { get; } = userData;
+
+    public CancellationTokenSource Cancellation { get; } = new();
+
+    /// <summary>Bytes written so far.</summary>
+    public long CurrentLength => Interlocked.Read(ref currentLength);
+
+    /// <summary>True once the answer arrived with a success status.</summary>
+    public bool IsStarted => isStarted;
+
+    /// <summary>Set, after the result, once the download has ended.</summary>
+    public bool IsCompleted => isCompleted;
+
+    /// <summary>Why the download failed, or null when it succeeded.</summary>
+    public string? ErrorMessage { get; private set; }
+
+    /// <summary>Main-thread bookkeeping: the start was reported.</summary>
+    public bool StartReported { get; set; }
+
+    /// <summary>Main-thread bookkeeping: the length last reported.</summary>
+    public long ReportedLength { get; set; }
+
+    /// <summary>Stops the download; its result will not be reported.</summary>
+    public void Cancel()
+    {
+        try
+        {
+            Cancellation.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The download had already ended.
+        }
+    }
+
+    /// <param name="client">The HTTP client.</param>
+    /// <param name="idleTimeout">How long the answer may stay silent before the download fails.</param>
+    public async Task RunAsync(HttpClient client, TimeSpan idleTimeout)
+    {
+        var directory = Path.GetDirectoryName(FullPath)!;
+        var temp = Path.Combine(directory, $".{Path.GetFileName(FullPath)}.{Guid.NewGuid():N}.download");
+        try
+        {
+            Directory.CreateDirectory(directory);
+            Cancellation.CancelAfter(idleTimeout);
+            using var response = await client.GetAsync(Uri, HttpCompletionOption.ResponseHeadersRead, Cancellation.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                ErrorMessage = HttpSupport.DescribeStatus(response);
+                return;
+            }
+
+            isStarted = true;
+            await using (var body = await response.Content.ReadAsStreamAsync(Cancellation.Token).ConfigureAwait(false))
+            await using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true))
+            {
+                var buffer = new byte[BufferSize];
+                while (true)
+                {
+                    Cancellation.CancelAfter(idleTimeout);
+                    var read = await body.ReadAsync(buffer, Cancellation.Token).ConfigureAwait(false);
+                    if (read == 0)
+                    {
+                        break;
+                    }
+
+                    await file.WriteAsync(buffer.AsMemory(0, read), Cancellation.Token).ConfigureAwait(false);
+                    Interlocked.Add(ref currentLength, read);
+                }
+
+                await file.FlushAsync(Cancellation.Token).ConfigureAwait(false);
+                file.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FullPath, overwrite: true);
+        }
+        catch (OperationCanceledException)
+        {
+            ErrorMessage = $"No data for {idleTimeout.TotalSeconds:0.###} s.";
+        }
+        catch (Exception e)
+        {
+            ErrorMessage = e.Message;
+        }
+        finally
+        {
+            TryDelete(temp);
+            isCompleted = true;
+            Cancellation.Dispose();
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is hidden and harmless; the next download picks a new name.
+        }
+    }
+}
