@@ -73,6 +73,7 @@ internal static class DemoScene
         AddPointLight(world, "Torch", new Vector3(-3.6f, 1.2f, 6f), new Color(1f, 0.55f, 0.2f), 2.2f, 6f);
         AddPointLight(world, "Lamp", new Vector3(2.3f, 0.4f, 1.5f), new Color(0.3f, 0.8f, 1f), 2f, 3.5f);
 
+        BuildEffects(world);
         var preview = BuildModelPreview(world);
         BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin), preview);
     }
@@ -169,7 +170,54 @@ internal static class DemoScene
         AddPart(world, gun.Transform, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0.025f, 0.4f), new Vector3(0.04f, 0.2f, 0.04f), new Vector3(90f, 0f, 0f), metal);
         AddPart(world, gun.Transform, "Grip", PrimitiveShape.Box, new Vector3(0f, -0.11f, -0.1f), new Vector3(0.07f, 0.16f, 0.08f), new Vector3(-15f, 0f, 0f), grip);
         AddPart(world, gun.Transform, "Stock", PrimitiveShape.Box, new Vector3(0f, -0.02f, -0.32f), new Vector3(0.08f, 0.13f, 0.22f), Vector3.Zero, grip);
+        var muzzle = world.CreateObject("Muzzle", gun.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.025f, 0.62f);
+        var flash = AddEffect(world, muzzle.Transform, ParticlePreset.MuzzleFlash, Vector3.Zero, Vector3.Zero);
+        var flashLight = muzzle.AddComponent<Light>();
+        flashLight.Type = LightType.Point;
+        flashLight.Color = new Color(1f, 0.7f, 0.35f);
+        flashLight.Intensity = 3f;
+        flashLight.Range = 4f;
+        flashLight.Enabled = false;
         gun.SetLayerRecursively(PlayerLayer);
+        // A shot every half second: the flash particles and a light that lives for a few frames.
+        var shots = muzzle.AddComponent<Repeater>();
+        shots.Interval = 0.5f;
+        shots.OnFire = () =>
+        {
+            flash.Play();
+            flashLight.Enabled = true;
+        };
+        shots.OnAfter = (age) => flashLight.Enabled = age < 0.06f;
+    }
+
+    private static void BuildEffects(World world)
+    {
+        AddEffect(world, null, ParticlePreset.Smoke, new Vector3(-0.8f, 1.7f, 3f), new Vector3(-90f, 0f, 0f));
+        var sparks = AddEffect(world, null, ParticlePreset.ImpactSparks, new Vector3(-1.6f, 0.05f, -3.5f), new Vector3(-70f, 20f, 0f));
+        Repeat(world, "Sparks Timer", 0.25f, sparks.Play);
+        var blood = AddEffect(world, null, ParticlePreset.Blood, new Vector3(0.9f, 1.4f, 0.7f), new Vector3(-40f, -100f, 0f));
+        Repeat(world, "Blood Timer", 0.45f, blood.Play);
+        var explosion = AddEffect(world, null, ParticlePreset.Explosion, new Vector3(-3.8f, 1.6f, 9f), Vector3.Zero);
+        Repeat(world, "Explosion Timer", 1.1f, explosion.Play);
+    }
+
+    private static ParticleSystem AddEffect(World world, Transform? parent, ParticlePreset preset, Vector3 position, Vector3 euler)
+    {
+        var gameObject = world.CreateObject(preset.ToString(), parent, active: false);
+        gameObject.Transform.LocalPosition = position;
+        gameObject.Transform.LocalEulerAngles = euler;
+        var system = gameObject.AddComponent<ParticleSystem>();
+        ParticlePresets.Apply(system, preset);
+        gameObject.SetActive(true);
+        return system;
+    }
+
+    private static void Repeat(World world, string name, float interval, Action action)
+    {
+        var repeater = world.CreateObject(name).AddComponent<Repeater>();
+        repeater.Interval = interval;
+        repeater.OnFire = action;
     }
 
     private static void AddPart(World world, Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector3 euler, Material material)
@@ -221,6 +269,30 @@ internal static class DemoScene
 
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>Calls an action every few seconds of game time, and reports the time since the last call.</summary>
+    private sealed class Repeater : Behaviour
+    {
+        private float elapsed;
+
+        public float Interval { get; set; } = 1f;
+
+        public Action? OnFire { get; set; }
+
+        public Action<float>? OnAfter { get; set; }
+
+        protected override void OnUpdate()
+        {
+            elapsed += Clock.DeltaTime;
+            if (elapsed >= Interval)
+            {
+                elapsed -= Interval;
+                OnFire?.Invoke();
+            }
+
+            OnAfter?.Invoke(elapsed);
+        }
     }
 
     /// <summary>Turns its object about the world's vertical axis.</summary>

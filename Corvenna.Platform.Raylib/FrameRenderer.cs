@@ -66,7 +66,12 @@ internal sealed class FrameRenderer : IDisposable
         ClearBackground(Raylib_cs.Color.Black);
         var source = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
         var destination = new Rectangle(0, 0, windowWidth, windowHeight);
+        // See-through effects leave alpha below 1 in the image; the window shows its colour as it is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(sceneTarget.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var ui = UIScene.Of(world);
         ui.GetScreenCanvases(screenCanvases);

@@ -10,6 +10,7 @@ public sealed class RenderScene
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Light> lights = [];
+    private readonly List<ParticleSystem> particleSystems = [];
     private bool camerasSorted = true;
 
     public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
@@ -28,6 +29,9 @@ public sealed class RenderScene
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>Enabled particle systems on active objects.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
     /// <summary>The first camera in draw order tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
@@ -69,6 +73,16 @@ public sealed class RenderScene
     }
 
     internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(ParticleSystem system)
+    {
+        if (!particleSystems.Contains(system))
+        {
+            particleSystems.Add(system);
+        }
+    }
+
+    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
 
     internal void Add(MeshRenderer renderer)
     {
