@@ -74,6 +74,7 @@ internal static class DemoScene
         AddPointLight(world, "Lamp", new Vector3(2.3f, 0.4f, 1.5f), new Color(0.3f, 0.8f, 1f), 2f, 3.5f);
 
         BuildEffects(world);
+        BuildLines(world);
         var preview = BuildModelPreview(world);
         BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin), preview);
     }
@@ -202,6 +203,47 @@ internal static class DemoScene
         Repeat(world, "Explosion Timer", 1.1f, explosion.Play);
     }
 
+    /// <summary>A laser, a thrown arc and a glowing orb with a trail circling the sphere.</summary>
+    private static void BuildLines(World world)
+    {
+        var laser = world.CreateObject("Laser").AddComponent<LineRenderer>();
+        laser.SetPositions([new Vector3(-2.3f, 1.25f, 0.3f), new Vector3(0.9f, 1.1f, 0.6f)]);
+        laser.StartWidth = 0.03f;
+        laser.EndWidth = 0.02f;
+        laser.StartColor = new Color(1f, 0.15f, 0.1f);
+        laser.EndColor = new Color(1f, 0.3f, 0.2f, 0.6f);
+        laser.BlendMode = BlendMode.Additive;
+
+        var arc = world.CreateObject("Arc").AddComponent<LineRenderer>();
+        var points = new Vector3[24];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var t = i / (float)(points.Length - 1);
+            points[i] = new Vector3(Math3D.Lerp(-1.5f, 2.8f, t), 0.3f + (4f * t * (1f - t) * 2.2f), Math3D.Lerp(-3f, 5f, t));
+        }
+
+        arc.SetPositions(points);
+        arc.StartWidth = 0.06f;
+        arc.EndWidth = 0.02f;
+        arc.StartColor = new Color(1f, 0.9f, 0.3f, 0.9f);
+        arc.EndColor = new Color(1f, 0.6f, 0.1f, 0.3f);
+
+        var orb = world.CreateObject("Orb");
+        orb.Transform.LocalScale = new Vector3(0.15f);
+        var renderer = orb.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveShape.Sphere);
+        renderer.Material = new Material("Orb", new Color(0.3f, 0.9f, 1f)) { Lit = false };
+        var orbit = orb.AddComponent<Orbiter>();
+        orbit.Center = new Vector3(-0.8f, 0.9f, 2.5f);
+        orbit.Radius = 1.4f;
+        var trail = orb.AddComponent<TrailRenderer>();
+        trail.Time = 0.9f;
+        trail.StartWidth = 0.14f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(0.3f, 0.9f, 1f);
+        trail.EndColor = new Color(0.1f, 0.3f, 1f, 0f);
+    }
+
     private static ParticleSystem AddEffect(World world, Transform? parent, ParticlePreset preset, Vector3 position, Vector3 euler)
     {
         var gameObject = world.CreateObject(preset.ToString(), parent, active: false);
@@ -292,6 +334,23 @@ internal static class DemoScene
             }
 
             OnAfter?.Invoke(elapsed);
+        }
+    }
+
+    /// <summary>Circles its object around a point, tilted so the circle is seen from the side.</summary>
+    private sealed class Orbiter : Behaviour
+    {
+        private float angle;
+
+        public Vector3 Center { get; set; }
+
+        public float Radius { get; set; } = 1f;
+
+        protected override void OnUpdate()
+        {
+            angle += Clock.DeltaTime * 2.5f;
+            var (sin, cos) = MathF.SinCos(angle);
+            Transform.Position = Center + new Vector3(cos * Radius, sin * Radius * 0.45f, sin * Radius);
         }
     }
 

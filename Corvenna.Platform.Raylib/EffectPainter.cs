@@ -14,9 +14,13 @@ namespace Corvenna.Platform.Raylib;
 internal sealed class EffectPainter
 {
     private const int ChunkQuads = 300;
+    private const int MaxRibbonPoints = 512;
 
     private readonly GpuTextureCache textures;
     private readonly EngineTexture2D softSpot = MakeSoftSpot();
+    private readonly Vector3[] ribbonPoints = new Vector3[MaxRibbonPoints];
+    private readonly float[] ribbonProgress = new float[MaxRibbonPoints];
+    private readonly RibbonVertex[] ribbon = new RibbonVertex[MaxRibbonPoints * 2];
     private Vector3 eye;
     private Vector3 right;
     private Vector3 up;
@@ -75,6 +79,55 @@ internal sealed class EffectPainter
         End();
         EndBlendMode();
     }
+
+    public void DrawLine(LineRenderer line)
+    {
+        var count = line.GetWorldPoints(ribbonPoints, ribbonProgress);
+        DrawRibbon(count, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, line.BlendMode);
+    }
+
+    public void DrawTrail(TrailRenderer trail)
+    {
+        var count = trail.GetPoints(ribbonPoints, ribbonProgress);
+        DrawRibbon(count, trail.StartWidth, trail.EndWidth, trail.StartColor, trail.EndColor, trail.BlendMode);
+    }
+
+    private void DrawRibbon(int count, float startWidth, float endWidth, EngineColor startColor, EngineColor endColor,
+        Corvenna.Engine.Rendering.BlendMode blend)
+    {
+        var vertices = Ribbon.Build(ribbonPoints.AsSpan(0, count), ribbonProgress.AsSpan(0, count), startWidth, endWidth,
+            startColor, endColor, eye, ribbon);
+        if (vertices == 0)
+        {
+            return;
+        }
+
+        var additive = blend == Corvenna.Engine.Rendering.BlendMode.Additive;
+        BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        var texture = Rlgl.GetTextureIdDefault();
+        Begin(texture);
+        var quads = 0;
+        for (var i = 0; i + 3 < vertices; i += 2)
+        {
+            if (++quads > ChunkQuads)
+            {
+                Rlgl.End();
+                Begin(texture);
+                quads = 1;
+            }
+
+            EmitRibbon(ribbon[i], additive);
+            EmitRibbon(ribbon[i + 1], additive);
+            EmitRibbon(ribbon[i + 3], additive);
+            EmitRibbon(ribbon[i + 2], additive);
+        }
+
+        End();
+        EndBlendMode();
+    }
+
+    private void EmitRibbon(in RibbonVertex vertex, bool additive) =>
+        Emit(vertex.Position, vertex.Uv.X, vertex.Uv.Y, Fogged(vertex.Color, vertex.Position, additive));
 
     private static void Begin(uint textureId)
     {

@@ -205,6 +205,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add(new TransparentDraw(system, 0, Vector3.DistanceSquared(system.Transform.Position, eye)));
             }
         }
+
+        var lines = RenderScene.Of(world).Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.PositionCount > 1 && camera.Sees(line.GameObject.Layer))
+            {
+                var middle = line.Positions[line.PositionCount / 2];
+                var position = line.UseWorldSpace ? middle : line.Transform.TransformPoint(middle);
+                transparent.Add(new TransparentDraw(line, 0, Vector3.DistanceSquared(position, eye)));
+            }
+        }
+
+        var trails = RenderScene.Of(world).Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            if (trail.PointCount > 0 && camera.Sees(trail.GameObject.Layer))
+            {
+                transparent.Add(new TransparentDraw(trail, 0, Vector3.DistanceSquared(trail.Transform.Position, eye)));
+            }
+        }
     }
 
     private void DrawWorldCanvases(World world, EngineCamera camera)
@@ -249,6 +271,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case ParticleSystem particles:
                     effects.DrawParticles(particles);
+                    break;
+                case LineRenderer line:
+                    effects.DrawLine(line);
+                    break;
+                case TrailRenderer trail:
+                    effects.DrawTrail(trail);
                     break;
             }
         }

@@ -11,6 +11,8 @@ public sealed class RenderScene
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Light> lights = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<LineRenderer> lines = [];
+    private readonly List<TrailRenderer> trails = [];
     private bool camerasSorted = true;
 
     public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
@@ -32,6 +34,10 @@ public sealed class RenderScene
 
     /// <summary>Enabled particle systems on active objects.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    public IReadOnlyList<LineRenderer> Lines => lines;
+
+    public IReadOnlyList<TrailRenderer> Trails => trails;
 
     /// <summary>The first camera in draw order tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
@@ -83,6 +89,26 @@ public sealed class RenderScene
     }
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    internal void Add(LineRenderer line)
+    {
+        if (!lines.Contains(line))
+        {
+            lines.Add(line);
+        }
+    }
+
+    internal void Remove(LineRenderer line) => lines.Remove(line);
+
+    internal void Add(TrailRenderer trail)
+    {
+        if (!trails.Contains(trail))
+        {
+            trails.Add(trail);
+        }
+    }
+
+    internal void Remove(TrailRenderer trail) => trails.Remove(trail);
 
     internal void Add(MeshRenderer renderer)
     {
