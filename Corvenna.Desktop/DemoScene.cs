@@ -75,6 +75,7 @@ internal static class DemoScene
 
         BuildEffects(world);
         BuildLines(world);
+        BuildHealthBar(world, new Vector3(1.4f, 2.35f, 1.2f), 0.65f);
         var preview = BuildModelPreview(world);
         BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin), preview);
     }
@@ -244,6 +245,26 @@ internal static class DemoScene
         trail.EndColor = new Color(0.1f, 0.3f, 1f, 0f);
     }
 
+    /// <summary>A world-space canvas over the capsule, turned to the main camera like an enemy's health bar.</summary>
+    private static void BuildHealthBar(World world, Vector3 position, float health)
+    {
+        var bar = world.CreateObject("HealthBar");
+        bar.Transform.Position = position;
+        bar.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(110f, 16f);
+        bar.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.8f);
+        var fillObject = world.CreateObject("Fill", bar.Transform);
+        var fill = fillObject.AddComponent<Image>();
+        fill.Color = new Color(0.85f, 0.15f, 0.12f);
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(health, 1f);
+        fill.RectTransform.SizeDelta = new Vector2(-4f, -4f);
+        fill.RectTransform.AnchoredPosition = new Vector2(2f, 0f);
+        bar.AddComponent<FaceMainCamera>();
+    }
+
     private static ParticleSystem AddEffect(World world, Transform? parent, ParticlePreset preset, Vector3 position, Vector3 euler)
     {
         var gameObject = world.CreateObject(preset.ToString(), parent, active: false);
@@ -351,6 +372,19 @@ internal static class DemoScene
             angle += Clock.DeltaTime * 2.5f;
             var (sin, cos) = MathF.SinCos(angle);
             Transform.Position = Center + new Vector3(cos * Radius, sin * Radius * 0.45f, sin * Radius);
+        }
+    }
+
+    /// <summary>Keeps a world-space panel square to the main camera, its face towards it.</summary>
+    private sealed class FaceMainCamera : Behaviour
+    {
+        protected override void OnLateUpdate()
+        {
+            var camera = Camera.Main(World);
+            if (camera is not null)
+            {
+                Transform.Rotation = Math3D.LookRotation(Transform.Position - camera.Transform.Position);
+            }
         }
     }
 
