@@ -138,7 +138,7 @@ internal static class DemoScene
         panelRect.AnchorMax = new Vector2(0f, 1f);
         panelRect.Pivot = new Vector2(0f, 1f);
         panelRect.AnchoredPosition = new Vector2(24f, -24f);
-        panelRect.SizeDelta = new Vector2(620f, 96f);
+        panelRect.SizeDelta = new Vector2(620f, 132f);
         panel.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.6f);
 
         var title = world.CreateObject("Title", panel.Transform);
@@ -150,6 +150,13 @@ internal static class DemoScene
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Value = "Corvenna engine demo\n引擎演示 · 渲染、光照与雾";
+        title.AddComponent<QualityKeys>().Label = text;
+
+        var grading = world.CreateObject("Post Processing").AddComponent<PostProcessVolume>();
+        grading.Vignette = 0.45f;
+        grading.Saturation = 1.1f;
+        grading.Contrast = 1.05f;
+        grading.ColorFilter = new Color(1f, 0.97f, 0.92f);
     }
 
     /// <summary>A second camera that draws only the "Player" layer over the world after clearing depth.</summary>
@@ -372,6 +379,42 @@ internal static class DemoScene
             angle += Clock.DeltaTime * 2.5f;
             var (sin, cos) = MathF.SinCos(angle);
             Transform.Position = Center + new Vector3(cos * Radius, sin * Radius * 0.45f, sin * Radius);
+        }
+    }
+
+    /// <summary>Keys 0 to 3 pick the render quality; the title's last line names the level in use.</summary>
+    private sealed class QualityKeys : Behaviour
+    {
+        private static readonly Key[] LevelKeys = [Key.Digit0, Key.Digit1, Key.Digit2, Key.Digit3];
+        private int shownLevel = -1;
+        private string firstLines = string.Empty;
+
+        public Text? Label { get; set; }
+
+        protected override void OnUpdate()
+        {
+            var quality = QualitySettings.Of(World);
+            var input = InputDevices.Of(World);
+            for (var level = 0; level < LevelKeys.Length; level++)
+            {
+                if (input.WasKeyPressed(LevelKeys[level]))
+                {
+                    quality.SetLevel(level);
+                }
+            }
+
+            if (Label is null || shownLevel == quality.Level)
+            {
+                return;
+            }
+
+            if (shownLevel < 0)
+            {
+                firstLines = Label.Value;
+            }
+
+            shownLevel = quality.Level;
+            Label.Value = $"{firstLines}\nQuality {shownLevel} ({QualitySettings.Names[shownLevel]}) · keys 0-3 change it";
         }
     }
 

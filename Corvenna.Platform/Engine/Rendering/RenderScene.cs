@@ -13,6 +13,7 @@ public sealed class RenderScene
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<TrailRenderer> trails = [];
+    private readonly List<PostProcessVolume> volumes = [];
     private bool camerasSorted = true;
 
     public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
@@ -38,6 +39,24 @@ public sealed class RenderScene
     public IReadOnlyList<LineRenderer> Lines => lines;
 
     public IReadOnlyList<TrailRenderer> Trails => trails;
+
+    /// <summary>The post-processing volume in effect: the enabled one of highest priority, or null for none.</summary>
+    public PostProcessVolume? ActivePostProcess
+    {
+        get
+        {
+            PostProcessVolume? best = null;
+            for (var i = 0; i < volumes.Count; i++)
+            {
+                if (best is null || volumes[i].Priority >= best.Priority)
+                {
+                    best = volumes[i];
+                }
+            }
+
+            return best;
+        }
+    }
 
     /// <summary>The first camera in draw order tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
@@ -109,6 +128,14 @@ public sealed class RenderScene
     }
 
     internal void Remove(TrailRenderer trail) => trails.Remove(trail);
+
+    internal void Add(PostProcessVolume volume)
+    {
+        volumes.Remove(volume);
+        volumes.Add(volume);
+    }
+
+    internal void Remove(PostProcessVolume volume) => volumes.Remove(volume);
 
     internal void Add(MeshRenderer renderer)
     {
