@@ -73,6 +73,9 @@ internal static class DemoScene
         AddPointLight(world, "Torch", new Vector3(-3.6f, 1.2f, 6f), new Color(1f, 0.55f, 0.2f), 2.2f, 6f);
         AddPointLight(world, "Lamp", new Vector3(2.3f, 0.4f, 1.5f), new Color(0.3f, 0.8f, 1f), 2f, 3.5f);
 
+        BuildEffects(world);
+        BuildLines(world);
+        BuildHealthBar(world, new Vector3(1.4f, 2.35f, 1.2f), 0.65f);
         var preview = BuildModelPreview(world);
         BuildCanvas(world, new Font(Path.Combine(fontDirectory, "DroidSansFallbackFull.ttf"), latin), preview);
     }
@@ -135,7 +138,7 @@ internal static class DemoScene
         panelRect.AnchorMax = new Vector2(0f, 1f);
         panelRect.Pivot = new Vector2(0f, 1f);
         panelRect.AnchoredPosition = new Vector2(24f, -24f);
-        panelRect.SizeDelta = new Vector2(620f, 96f);
+        panelRect.SizeDelta = new Vector2(620f, 132f);
         panel.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.6f);
 
         var title = world.CreateObject("Title", panel.Transform);
@@ -147,6 +150,13 @@ internal static class DemoScene
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Value = "Corvenna engine demo\n引擎演示 · 渲染、光照与雾";
+        title.AddComponent<QualityKeys>().Label = text;
+
+        var grading = world.CreateObject("Post Processing").AddComponent<PostProcessVolume>();
+        grading.Vignette = 0.45f;
+        grading.Saturation = 1.1f;
+        grading.Contrast = 1.05f;
+        grading.ColorFilter = new Color(1f, 0.97f, 0.92f);
     }
 
     /// <summary>A second camera that draws only the "Player" layer over the world after clearing depth.</summary>
@@ -169,7 +179,115 @@ internal static class DemoScene
         AddPart(world, gun.Transform, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0.025f, 0.4f), new Vector3(0.04f, 0.2f, 0.04f), new Vector3(90f, 0f, 0f), metal);
         AddPart(world, gun.Transform, "Grip", PrimitiveShape.Box, new Vector3(0f, -0.11f, -0.1f), new Vector3(0.07f, 0.16f, 0.08f), new Vector3(-15f, 0f, 0f), grip);
         AddPart(world, gun.Transform, "Stock", PrimitiveShape.Box, new Vector3(0f, -0.02f, -0.32f), new Vector3(0.08f, 0.13f, 0.22f), Vector3.Zero, grip);
+        var muzzle = world.CreateObject("Muzzle", gun.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.025f, 0.62f);
+        var flash = AddEffect(world, muzzle.Transform, ParticlePreset.MuzzleFlash, Vector3.Zero, Vector3.Zero);
+        var flashLight = muzzle.AddComponent<Light>();
+        flashLight.Type = LightType.Point;
+        flashLight.Color = new Color(1f, 0.7f, 0.35f);
+        flashLight.Intensity = 3f;
+        flashLight.Range = 4f;
+        flashLight.Enabled = false;
         gun.SetLayerRecursively(PlayerLayer);
+        // A shot every half second: the flash particles and a light that lives for a few frames.
+        var shots = muzzle.AddComponent<Repeater>();
+        shots.Interval = 0.5f;
+        shots.OnFire = () =>
+        {
+            flash.Play();
+            flashLight.Enabled = true;
+        };
+        shots.OnAfter = (age) => flashLight.Enabled = age < 0.06f;
+    }
+
+    private static void BuildEffects(World world)
+    {
+        AddEffect(world, null, ParticlePreset.Smoke, new Vector3(-0.8f, 1.7f, 3f), new Vector3(-90f, 0f, 0f));
+        var sparks = AddEffect(world, null, ParticlePreset.ImpactSparks, new Vector3(-1.6f, 0.05f, -3.5f), new Vector3(-70f, 20f, 0f));
+        Repeat(world, "Sparks Timer", 0.25f, sparks.Play);
+        var blood = AddEffect(world, null, ParticlePreset.Blood, new Vector3(0.9f, 1.4f, 0.7f), new Vector3(-40f, -100f, 0f));
+        Repeat(world, "Blood Timer", 0.45f, blood.Play);
+        var explosion = AddEffect(world, null, ParticlePreset.Explosion, new Vector3(-3.8f, 1.6f, 9f), Vector3.Zero);
+        Repeat(world, "Explosion Timer", 1.1f, explosion.Play);
+    }
+
+    /// <summary>A laser, a thrown arc and a glowing orb with a trail circling the sphere.</summary>
+    private static void BuildLines(World world)
+    {
+        var laser = world.CreateObject("Laser").AddComponent<LineRenderer>();
+        laser.SetPositions([new Vector3(-2.3f, 1.25f, 0.3f), new Vector3(0.9f, 1.1f, 0.6f)]);
+        laser.StartWidth = 0.03f;
+        laser.EndWidth = 0.02f;
+        laser.StartColor = new Color(1f, 0.15f, 0.1f);
+        laser.EndColor = new Color(1f, 0.3f, 0.2f, 0.6f);
+        laser.BlendMode = BlendMode.Additive;
+
+        var arc = world.CreateObject("Arc").AddComponent<LineRenderer>();
+        var points = new Vector3[24];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var t = i / (float)(points.Length - 1);
+            points[i] = new Vector3(Math3D.Lerp(-1.5f, 2.8f, t), 0.3f + (4f * t * (1f - t) * 2.2f), Math3D.Lerp(-3f, 5f, t));
+        }
+
+        arc.SetPositions(points);
+        arc.StartWidth = 0.06f;
+        arc.EndWidth = 0.02f;
+        arc.StartColor = new Color(1f, 0.9f, 0.3f, 0.9f);
+        arc.EndColor = new Color(1f, 0.6f, 0.1f, 0.3f);
+
+        var orb = world.CreateObject("Orb");
+        orb.Transform.LocalScale = new Vector3(0.15f);
+        var renderer = orb.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Get(PrimitiveShape.Sphere);
+        renderer.Material = new Material("Orb", new Color(0.3f, 0.9f, 1f)) { Lit = false };
+        var orbit = orb.AddComponent<Orbiter>();
+        orbit.Center = new Vector3(-0.8f, 0.9f, 2.5f);
+        orbit.Radius = 1.4f;
+        var trail = orb.AddComponent<TrailRenderer>();
+        trail.Time = 0.9f;
+        trail.StartWidth = 0.14f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(0.3f, 0.9f, 1f);
+        trail.EndColor = new Color(0.1f, 0.3f, 1f, 0f);
+    }
+
+    /// <summary>A world-space canvas over the capsule, turned to the main camera like an enemy's health bar.</summary>
+    private static void BuildHealthBar(World world, Vector3 position, float health)
+    {
+        var bar = world.CreateObject("HealthBar");
+        bar.Transform.Position = position;
+        bar.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(110f, 16f);
+        bar.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.8f);
+        var fillObject = world.CreateObject("Fill", bar.Transform);
+        var fill = fillObject.AddComponent<Image>();
+        fill.Color = new Color(0.85f, 0.15f, 0.12f);
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(health, 1f);
+        fill.RectTransform.SizeDelta = new Vector2(-4f, -4f);
+        fill.RectTransform.AnchoredPosition = new Vector2(2f, 0f);
+        bar.AddComponent<FaceMainCamera>();
+    }
+
+    private static ParticleSystem AddEffect(World world, Transform? parent, ParticlePreset preset, Vector3 position, Vector3 euler)
+    {
+        var gameObject = world.CreateObject(preset.ToString(), parent, active: false);
+        gameObject.Transform.LocalPosition = position;
+        gameObject.Transform.LocalEulerAngles = euler;
+        var system = gameObject.AddComponent<ParticleSystem>();
+        ParticlePresets.Apply(system, preset);
+        gameObject.SetActive(true);
+        return system;
+    }
+
+    private static void Repeat(World world, string name, float interval, Action action)
+    {
+        var repeater = world.CreateObject(name).AddComponent<Repeater>();
+        repeater.Interval = interval;
+        repeater.OnFire = action;
     }
 
     private static void AddPart(World world, Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector3 euler, Material material)
@@ -221,13 +339,5 @@ internal static class DemoScene
 
         texture.Apply();
         return texture;
-    }
-
-    /// <summary>Turns its object about the world's vertical axis.</summary>
-    private sealed class Spinner : Behaviour
-    {
-        public float DegreesPerSecond { get; set; } = 45f;
-
-        protected override void OnUpdate() => Transform.Rotate(Math3D.Up, DegreesPerSecond * Clock.DeltaTime, Space.World);
     }
 }

@@ -19,6 +19,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontCache fonts = new();
     private readonly CanvasPainter painter;
     private readonly SceneRenderer scene;
+    private readonly PostProcessShader post = new();
     private readonly List<Canvas> screenCanvases = [];
     private readonly UIDrawList canvasList = new();
     private RenderTexture2D sceneTarget;
@@ -49,7 +50,11 @@ internal sealed class FrameRenderer : IDisposable
             }
         }
 
-        EnsureSceneTarget(windowWidth, windowHeight);
+        // The quality level picks how many pixels the scene is drawn with and what it may use.
+        var options = QualitySettings.Of(world).Options;
+        scene.FogEnabled = options.Fog;
+        scene.MaxPointLights = options.MaxPointLights;
+        EnsureSceneTarget((int)MathF.Round(windowWidth * options.RenderScale), (int)MathF.Round(windowHeight * options.RenderScale));
         BeginTextureMode(sceneTarget);
         ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < cameras.Count; i++)
@@ -66,7 +71,24 @@ internal sealed class FrameRenderer : IDisposable
         ClearBackground(Raylib_cs.Color.Black);
         var source = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
         var destination = new Rectangle(0, 0, windowWidth, windowHeight);
+        // See-through effects leave alpha below 1 in the image; the window shows its colour as it is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var volume = RenderScene.Of(world).ActivePostProcess;
+        if (volume is not null)
+        {
+            post.Apply(volume);
+            BeginShaderMode(post.Shader);
+        }
+
         DrawTexturePro(sceneTarget.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (volume is not null)
+        {
+            EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var ui = UIScene.Of(world);
         ui.GetScreenCanvases(screenCanvases);
@@ -87,14 +109,15 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         scene.Dispose();
+        post.Dispose();
         fonts.Dispose();
         textures.Dispose();
     }
 
     private void EnsureSceneTarget(int width, int height)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
+        width = Math.Clamp(width, 1, 8192);
+        height = Math.Clamp(height, 1, 8192);
         if (hasSceneTarget && sceneTarget.Texture.Width == width && sceneTarget.Texture.Height == height)
         {
             return;

@@ -60,8 +60,10 @@ public sealed class RaylibHost
     {
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
-        SetTargetFPS(options.TargetFrameRate);
         var screen = Screen.Of(World);
+        screen.TargetFrameRate = options.TargetFrameRate;
+        var appliedFrameRate = screen.TargetFrameRate;
+        SetTargetFPS(appliedFrameRate);
         var input = new RaylibInput(InputDevices.Of(World));
         var audio = AudioSystem.Of(World);
         using var audioBackend = new RaylibAudioBackend();
@@ -92,6 +94,12 @@ public sealed class RaylibHost
                 }
 
                 ApplyCursor(screen, ref cursorLocked);
+                if (screen.TargetFrameRate != appliedFrameRate)
+                {
+                    appliedFrameRate = screen.TargetFrameRate;
+                    SetTargetFPS(Math.Max(0, appliedFrameRate));
+                }
+
                 input.Poll(height);
 
                 var now = clock.Elapsed.TotalSeconds;

@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
     private readonly CanvasPainter painter;
+    private readonly EffectPainter effects;
     private readonly LitShader shader = new();
     private readonly List<TransparentDraw> transparent = [];
     private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
@@ -35,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         this.painter = painter;
+        effects = new EffectPainter(textures);
         material = LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -69,6 +71,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lights = RenderScene.Of(world).Lights;
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
         DrawWorldCanvases(world, camera);
+        CollectEffects(world, camera, eye);
+        effects.BeginCamera(camera, settings, FogEnabled);
         DrawTransparent();
 
         Rlgl.DrawRenderBatchActive();
@@ -189,6 +193,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Queues the effects on the camera's layers with the see-through surfaces, by distance.</summary>
+    private void CollectEffects(World world, EngineCamera camera, Vector3 eye)
+    {
+        var systems = RenderScene.Of(world).ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.ParticleCount > 0 && camera.Sees(system.GameObject.Layer))
+            {
+                transparent.Add(new TransparentDraw(system, 0, Vector3.DistanceSquared(system.Transform.Position, eye)));
+            }
+        }
+
+        var lines = RenderScene.Of(world).Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.PositionCount > 1 && camera.Sees(line.GameObject.Layer))
+            {
+                var middle = line.Positions[line.PositionCount / 2];
+                var position = line.UseWorldSpace ? middle : line.Transform.TransformPoint(middle);
+                transparent.Add(new TransparentDraw(line, 0, Vector3.DistanceSquared(position, eye)));
+            }
+        }
+
+        var trails = RenderScene.Of(world).Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            if (trail.PointCount > 0 && camera.Sees(trail.GameObject.Layer))
+            {
+                transparent.Add(new TransparentDraw(trail, 0, Vector3.DistanceSquared(trail.Transform.Position, eye)));
+            }
+        }
+    }
+
     private void DrawWorldCanvases(World world, EngineCamera camera)
     {
         var ui = UIScene.Of(world);
@@ -216,14 +256,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Sort(farthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         foreach (var draw in transparent)
         {
-            var surface = draw.Renderer.GetMaterial(draw.SubMesh)!;
-            BeginBlendMode(surface.BlendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Draw(draw.Renderer, draw.SubMesh, surface, draw.Renderer.WorldBounds);
-            EndBlendMode();
+            switch (draw.Item)
+            {
+                case MeshRenderer renderer:
+                    var surface = renderer.GetMaterial(draw.SubMesh)!;
+                    Rlgl.EnableBackfaceCulling();
+                    BeginBlendMode(surface.BlendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                    Draw(renderer, draw.SubMesh, surface, renderer.WorldBounds);
+                    EndBlendMode();
+                    Rlgl.DisableBackfaceCulling();
+                    break;
+                case ParticleSystem particles:
+                    effects.DrawParticles(particles);
+                    break;
+                case LineRenderer line:
+                    effects.DrawLine(line);
+                    break;
+                case TrailRenderer trail:
+                    effects.DrawTrail(trail);
+                    break;
+            }
         }
 
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
@@ -264,5 +322,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetLights(sunDirection, sunColor, pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count));
     }
 
-    private readonly record struct TransparentDraw(MeshRenderer Renderer, int SubMesh, float Distance);
+    /// <summary>A see-through thing to draw after the opaque ones: a renderer's sub-mesh or an effect.</summary>
+    private readonly record struct TransparentDraw(object Item, int SubMesh, float Distance);
 }

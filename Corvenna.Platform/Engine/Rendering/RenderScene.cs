@@ -10,6 +10,10 @@ public sealed class RenderScene
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Light> lights = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<LineRenderer> lines = [];
+    private readonly List<TrailRenderer> trails = [];
+    private readonly List<PostProcessVolume> volumes = [];
     private bool camerasSorted = true;
 
     public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
@@ -28,6 +32,31 @@ public sealed class RenderScene
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>Enabled particle systems on active objects.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    public IReadOnlyList<LineRenderer> Lines => lines;
+
+    public IReadOnlyList<TrailRenderer> Trails => trails;
+
+    /// <summary>The post-processing volume in effect: the enabled one of highest priority, or null for none.</summary>
+    public PostProcessVolume? ActivePostProcess
+    {
+        get
+        {
+            PostProcessVolume? best = null;
+            for (var i = 0; i < volumes.Count; i++)
+            {
+                if (best is null || volumes[i].Priority >= best.Priority)
+                {
+                    best = volumes[i];
+                }
+            }
+
+            return best;
+        }
+    }
 
     /// <summary>The first camera in draw order tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
@@ -69,6 +98,44 @@ public sealed class RenderScene
     }
 
     internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(ParticleSystem system)
+    {
+        if (!particleSystems.Contains(system))
+        {
+            particleSystems.Add(system);
+        }
+    }
+
+    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    internal void Add(LineRenderer line)
+    {
+        if (!lines.Contains(line))
+        {
+            lines.Add(line);
+        }
+    }
+
+    internal void Remove(LineRenderer line) => lines.Remove(line);
+
+    internal void Add(TrailRenderer trail)
+    {
+        if (!trails.Contains(trail))
+        {
+            trails.Add(trail);
+        }
+    }
+
+    internal void Remove(TrailRenderer trail) => trails.Remove(trail);
+
+    internal void Add(PostProcessVolume volume)
+    {
+        volumes.Remove(volume);
+        volumes.Add(volume);
+    }
+
+    internal void Remove(PostProcessVolume volume) => volumes.Remove(volume);
 
     internal void Add(MeshRenderer renderer)
     {
