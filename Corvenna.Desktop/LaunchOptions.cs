@@ -11,6 +11,7 @@ internal sealed record LaunchOptions
           --frames N          frames to draw before the screenshot or quitting (default 120 with --screenshot)
           --data-dir DIR      keep settings, preferences and saves in DIR
           --windowed WxH      open the window at this size (default 1280x720)
+          --phone             play as on a phone: touch controls, the mouse acting as one finger
           --help              show this text
         """;
 
@@ -26,6 +27,8 @@ internal sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    public bool EmulatePhone { get; init; }
+
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -37,6 +40,12 @@ internal sealed record LaunchOptions
             if (name is "--help" or "-h")
             {
                 return options with { ShowHelp = true };
+            }
+
+            if (name == "--phone")
+            {
+                options = options with { EmulatePhone = true };
+                continue;
             }
 
             if (i + 1 >= args.Count)

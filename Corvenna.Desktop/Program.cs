@@ -36,6 +36,7 @@ public static class Program
             Title = GameInfo.Title,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
+            EmulatePhone = options.EmulatePhone,
         });
         return host.Run();
     }

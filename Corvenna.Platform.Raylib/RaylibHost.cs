@@ -64,7 +64,10 @@ public sealed class RaylibHost
         screen.TargetFrameRate = options.TargetFrameRate;
         var appliedFrameRate = screen.TargetFrameRate;
         SetTargetFPS(appliedFrameRate);
-        var input = new RaylibInput(InputDevices.Of(World));
+        var devices = InputDevices.Of(World);
+        var input = new RaylibInput(devices);
+        var touchEmulation = options.EmulatePhone ? new TouchEmulation() : null;
+        HostPlatform.Of(World).IsPhone = options.EmulatePhone;
         var audio = AudioSystem.Of(World);
         using var audioBackend = new RaylibAudioBackend();
         audio.Backend = audioBackend;
@@ -101,6 +104,7 @@ public sealed class RaylibHost
                 }
 
                 input.Poll(height);
+                touchEmulation?.Apply(devices);
 
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = firstFrame ? 1.0 / Math.Max(1, options.TargetFrameRate) : now - lastTime;

@@ -20,4 +20,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>Frames drawn before the screenshot (or before stopping when there is no screenshot); 0 runs until closed.</summary>
     public int ScreenshotFrames { get; init; }
+
+    /// <summary>Plays the phone platform: the mouse stands in for touch 0 and the world is told it runs on a phone.</summary>
+    public bool EmulatePhone { get; init; }
 }
