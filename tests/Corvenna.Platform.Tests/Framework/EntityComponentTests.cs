@@ -91,6 +91,20 @@ public class EntityComponentTests
     {
     }
 
+    /// <summary>Follows the pattern of self-ending entities: hide the other one only while the manager still has it.</summary>
+    private sealed class LoyalLogic : ProbeLogic
+    {
+        protected internal override void OnDetachFrom(EntityLogic parentEntity, object? userData)
+        {
+            base.OnDetachFrom(parentEntity, userData);
+            var entities = FrameworkRegistry.Of(World).GetComponent<EntityComponent>()!;
+            if (entities.HasEntity(parentEntity.Entity.Id))
+            {
+                entities.HideEntity(parentEntity.Entity.Id);
+            }
+        }
+    }
+
     private abstract class AbstractLogic : EntityLogic
     {
     }
@@ -424,6 +438,23 @@ public class EntityComponentTests
         f.Entities.DetachEntity(-3);
         Assert.Equal("Weapon", rifle.Transform.Parent?.Name);
         Assert.True(f.Entities.HasEntity(-3));
+    }
+
+    [Fact]
+    public void An_entity_being_hidden_is_no_longer_registered_so_callbacks_cannot_hide_it_twice()
+    {
+        using var log = new LogCapture();
+        using var f = new Fixture();
+        f.Show(-1, PlayerPath, "Player");
+        f.Show(-2, RiflePath, "Weapon", typeof(LoyalLogic));
+        f.Entities.AttachEntity(-2, -1);
+        f.Events.Clear();
+
+        f.Entities.HideEntity(-1, "once");
+        f.Content.Step(2);
+
+        Assert.Equal(["hidden -2 Weapon once", "hidden -1 Player once"], f.Events);
+        Assert.False(log.Contains("Exception"));
     }
 
     [Fact]
