@@ -32,7 +32,7 @@ public class DebuggerComponentTests
         Assert.True(debugger.SelectDebuggerWindow("Other/Language"));
         harness.Step();
         debugger.Draw();
-        debugger.ActiveWindow = true;
+        debugger.IsOverlayShown = true;
         harness.Step();
         debugger.Draw();
         Assert.True(debugger.SelectDebuggerWindow("Profiler"));
