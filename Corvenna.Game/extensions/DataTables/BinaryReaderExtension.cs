@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -18,7 +19,7 @@ public static class BinaryReaderExtension
     public static int Read7BitEncodedInt32(this BinaryReader reader) => reader.Read7BitEncodedInt32(out _);
 
     /// <summary>Reads one 7-bit encoded integer; <paramref name="length"/> counts the bytes consumed.</summary>
-    /// <exception cref="InvalidDataException">The fifth byte has its high bit set.</exception>
+    /// <exception cref="FrameworkException">The fifth byte has its high bit set.</exception>
     /// <exception cref="EndOfStreamException">The data ends inside the integer.</exception>
     public static int Read7BitEncodedInt32(this BinaryReader reader, out int length)
     {
@@ -29,7 +30,7 @@ public static class BinaryReaderExtension
         {
             if (length == MaxEncodedBytes)
             {
-                throw new InvalidDataException(InvalidEncodedIntMessage);
+                throw new FrameworkException(InvalidEncodedIntMessage);
             }
 
             var b = reader.ReadByte();
@@ -45,7 +46,7 @@ public static class BinaryReaderExtension
     }
 
     /// <summary>Reads one 7-bit encoded integer from <paramref name="data"/> at <paramref name="position"/>, advancing it.</summary>
-    /// <exception cref="InvalidDataException">The fifth byte has its high bit set.</exception>
+    /// <exception cref="FrameworkException">The fifth byte has its high bit set.</exception>
     /// <exception cref="EndOfStreamException">The data ends inside the integer.</exception>
     public static int Read7BitEncodedInt32(ReadOnlySpan<byte> data, ref int position)
     {
@@ -68,7 +69,7 @@ public static class BinaryReaderExtension
             shift += 7;
         }
 
-        throw new InvalidDataException(InvalidEncodedIntMessage);
+        throw new FrameworkException(InvalidEncodedIntMessage);
     }
 
     public static Vector2 ReadVector2(this BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());

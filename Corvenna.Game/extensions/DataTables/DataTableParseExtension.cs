@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -41,12 +42,12 @@ public static class DataTableParseExtension
     /// picks the member of that value; any other text is matched against the member names without
     /// regard to case or surrounding white space. Members are tried in ascending order of value.
     /// </summary>
-    /// <exception cref="ArgumentException">The text is empty or names no member.</exception>
+    /// <exception cref="FrameworkException">The text is empty or names no member.</exception>
     public static T EnumParse<T>(string? value) where T : struct, Enum
     {
         if (string.IsNullOrEmpty(value))
         {
-            throw new ArgumentException("enum stringValue can not empty or null");
+            throw new FrameworkException("enum stringValue can not empty or null");
         }
 
         var members = EnumMembers<T>.Members;
@@ -73,7 +74,7 @@ public static class DataTableParseExtension
             }
         }
 
-        throw new ArgumentException("EnumStringValue :" + value + " is can not parse to " + typeof(T).FullName);
+        throw new FrameworkException("EnumStringValue :" + value + " is can not parse to " + typeof(T).FullName);
     }
 
     public static Vector2 ParseVector2(string value)

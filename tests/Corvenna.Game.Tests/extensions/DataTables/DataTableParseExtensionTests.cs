@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Corvenna.Framework;
 
 namespace Corvenna.Game.Tests.Extensions.DataTables;
 
@@ -29,7 +30,7 @@ public class DataTableParseExtensionTests
     [InlineData(null, "enum stringValue can not empty or null")]
     public void EnumParse_rejects_what_names_no_member(string? text, string message)
     {
-        var error = Assert.Throws<ArgumentException>(() => DataTableParseExtension.EnumParse<SampleKind>(text));
+        var error = Assert.Throws<FrameworkException>(() => DataTableParseExtension.EnumParse<SampleKind>(text));
         Assert.Equal(message, error.Message);
     }
 
