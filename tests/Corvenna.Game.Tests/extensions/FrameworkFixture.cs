@@ -41,6 +41,45 @@ internal sealed class FrameworkFixture : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 30) => Host.RunUntil(condition, maxFrames);
 
+    /// <summary>
+    /// Calls <paramref name="start"/> as game code on the main thread does: with the main thread's
+    /// synchronization context current, so what it awaits resumes in a later frame's main-thread work.
+    /// </summary>
+    public T OnMainThread<T>(Func<T> start)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(World.MainThread);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, giving work on other threads (HTTP
+    /// transfers) real time between frames; false when it never held within the time.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, int timeoutMilliseconds = 10_000)
+    {
+        var deadline = Environment.TickCount64 + timeoutMilliseconds;
+        while (!condition())
+        {
+            if (Environment.TickCount64 > deadline)
+            {
+                return false;
+            }
+
+            Host.Step();
+            SpinWait.SpinUntil(condition, 2);
+        }
+
+        return true;
+    }
+
     /// <summary>Writes a file asset under the assets root and answers its asset path.</summary>
     public string WriteAsset(string assetName, byte[] bytes)
     {
