@@ -60,7 +60,7 @@ public static class CreatureSoundRecipes
     private static void SkeletonAttack(SampleBuffer buffer)
     {
         Rattle(buffer, 0f, 0.6f, 30f, 1f, 401);
-        SoundKit.Whoosh(buffer, 0.2f, 0.35f, 600f, 2400f, 1.2f, 1.2f, 402);
+        SoundKit.Whoosh(buffer, 0.2f, 0.35f, 600f, 2400f, 1.2f, 0.45f, 402);
     }
 
     private static void SkeletonSkill(SampleBuffer buffer)

@@ -26,12 +26,12 @@ public static class ImpactSoundRecipes
         for (var i = 0; i < 28; i++)
         {
             var at = 0.08f + (MathF.Pow(debris.NextUnit(), 1.6f) * 1.6f);
-            var level = 0.35f * MathF.Exp(-at / 0.7f);
-            SoundKit.NoiseBurst(buffer, at, 0.04f, 0.006f, level, seed + 10 + (uint)i, 600f, 5000f);
+            var level = 0.18f * MathF.Exp(-at / 0.7f);
+            SoundKit.NoiseBurst(buffer, at, 0.04f, 0.006f, level, seed + 10 + (uint)i, 500f, 3500f);
         }
 
         buffer.Saturate(2.2f);
-        buffer.Echo(0.33f, 0.22f, 2);
+        buffer.Echo(0.33f, 0.22f, 2, 900f);
     }
 
     private static void GrenadeBounce(SampleBuffer buffer)

@@ -84,18 +84,29 @@ public sealed class SampleBuffer
     /// <param name="delaySeconds">Time between repeats.</param>
     /// <param name="feedback">Level of each repeat relative to the one before.</param>
     /// <param name="repeats">How many repeats.</param>
-    public void Echo(float delaySeconds, float feedback, int repeats)
+    /// <param name="dampingHz">Each repeat is low-passed at this frequency again, so later
+    /// repeats come back darker, as distant reflections do; 0 keeps them as bright as the sound.</param>
+    public void Echo(float delaySeconds, float feedback, int repeats, float dampingHz = 0f)
     {
         var delay = Math.Max(1, IndexOf(delaySeconds));
-        var dry = (float[])Samples.Clone();
+        var repeat = (float[])Samples.Clone();
         var gain = 1f;
         for (var r = 1; r <= repeats; r++)
         {
             gain *= feedback;
-            var offset = delay * r;
-            for (var i = 0; i < dry.Length; i++)
+            if (dampingHz > 0f)
             {
-                Add(i + offset, dry[i] * gain);
+                var damping = Biquad.LowPass(dampingHz, 0.707f, SampleRate);
+                for (var i = 0; i < repeat.Length; i++)
+                {
+                    repeat[i] = damping.Process(repeat[i]);
+                }
+            }
+
+            var offset = delay * r;
+            for (var i = 0; i < repeat.Length; i++)
+            {
+                Add(i + offset, repeat[i] * gain);
             }
         }
     }

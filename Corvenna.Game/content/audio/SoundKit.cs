@@ -27,11 +27,15 @@ public static class SoundKit
         var lowPass = Biquad.LowPass(highCut, 0.707f, buffer.SampleRate);
         var first = buffer.IndexOf(start);
         var count = buffer.IndexOf(duration);
+        var fade = MathF.Min(0.005f, duration / 4f);
         for (var i = 0; i < count; i++)
         {
             var t = i * buffer.SampleTime;
             var value = lowPass.Process(highPass.Process(noise.Next()));
-            buffer.Add(first + i, value * gain * Envelope.AttackDecay(t, attack, tau));
+
+            // A short fade at the cut keeps a burst that is still ringing from ending in a click.
+            var tail = MathF.Min(1f, (duration - t) / fade);
+            buffer.Add(first + i, value * gain * Envelope.AttackDecay(t, attack, tau) * tail);
         }
     }
 
@@ -196,6 +200,7 @@ public static class SoundKit
     {
         var noise = new NoiseSource(seed);
         var jitter = new NoiseSource(seed * 7919u);
+        var throat = Biquad.LowPass(3800f, 0.707f, buffer.SampleRate);
         var source = new Oscillator(buffer.SampleRate);
         var vibrato = new Oscillator(buffer.SampleRate);
         var smoothJitter = 0f;
@@ -227,7 +232,7 @@ public static class SoundKit
 
             var t = i * buffer.SampleTime;
             var envelope = MathF.Min(1f, t / attack) * MathF.Min(1f, (length - t) / release);
-            buffer.Add(first + i, value * gain * envelope);
+            buffer.Add(first + i, throat.Process(value) * gain * envelope);
         }
     }
 }

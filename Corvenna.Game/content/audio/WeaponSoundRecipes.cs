@@ -52,7 +52,7 @@ public static class WeaponSoundRecipes
         SoundKit.Thump(buffer, 0f, 110f, 36f, 0.02f, 0.13f, 1.4f);
         SoundKit.NoiseBurst(buffer, 0.01f, 1f, 0.25f, 0.25f, 43, 60f, 1200f, 0.02f);
         buffer.Saturate(2.4f);
-        buffer.Echo(0.11f, 0.25f, 2);
+        buffer.Echo(0.11f, 0.25f, 2, 2500f);
     }
 
     private static void SniperFire(SampleBuffer buffer)
@@ -63,7 +63,7 @@ public static class WeaponSoundRecipes
         SoundKit.Thump(buffer, 0f, 130f, 38f, 0.02f, 0.12f, 1.5f);
         SoundKit.Rumble(buffer, 0.01f, 2.1f, 1500f, 120f, 0.6f, 0.9f, 53);
         buffer.Saturate(2f);
-        buffer.Echo(0.42f, 0.3f, 3);
+        buffer.Echo(0.42f, 0.3f, 3, 1200f);
     }
 
     private static void GrenadeLauncherFire(SampleBuffer buffer)
@@ -86,8 +86,9 @@ public static class WeaponSoundRecipes
         buffer.Saturate(1.6f);
     }
 
+    /// <summary>Metal sliding on metal: a short band of scraping noise that swells and dies.</summary>
     private static void Slide(SampleBuffer buffer, float start, float duration, float gain, uint seed) =>
-        SoundKit.NoiseBurst(buffer, start, duration, duration * 0.6f, gain, seed, 1500f, 7000f, duration * 0.3f);
+        SoundKit.NoiseBurst(buffer, start, duration, duration * 0.35f, gain * 0.45f, seed, 2200f, 6500f, duration * 0.3f);
 
     private static void Clack(SampleBuffer buffer, float start, float pitch, uint seed)
     {
