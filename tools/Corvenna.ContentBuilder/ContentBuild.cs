@@ -21,7 +21,7 @@ internal sealed class ContentBuild
         this.paths = paths;
         this.sounds = sounds;
         this.sprites = sprites;
-        builderWritten = File.GetLastWriteTimeUtc(typeof(ContentBuild).Assembly.Location);
+        builderWritten = BuilderWritten(paths);
     }
 
     public BuildReport Run()
@@ -161,14 +161,38 @@ internal sealed class ContentBuild
     /// <summary>The later of a source time and the builder's own build time.</summary>
     private DateTime Latest(DateTime sourceWritten) => sourceWritten > builderWritten ? sourceWritten : builderWritten;
 
+    /// <summary>
+    /// When the builder's own code last changed: its sources when they are in the repository,
+    /// else its assembly. The assembly is rebuilt whenever the game's interface changes, which
+    /// says nothing about the content, so the sources are the better clock.
+    /// </summary>
+    private static DateTime BuilderWritten(ContentPaths paths)
+    {
+        var sources = NewestFileIn(paths.BuilderSources);
+        return sources > DateTime.MinValue ? sources : File.GetLastWriteTimeUtc(typeof(ContentBuild).Assembly.Location);
+    }
+
+    /// <summary>The newest file below a folder, leaving out build output folders.</summary>
     private static DateTime NewestFileIn(string directory)
     {
         var newest = DateTime.MinValue;
-        if (Directory.Exists(directory))
+        if (!Directory.Exists(directory))
         {
-            foreach (var file in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
+            return newest;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(directory))
+        {
+            var written = File.GetLastWriteTimeUtc(file);
+            newest = written > newest ? written : newest;
+        }
+
+        foreach (var child in Directory.EnumerateDirectories(directory))
+        {
+            var name = Path.GetFileName(child);
+            if (name is not ("bin" or "obj"))
             {
-                var written = File.GetLastWriteTimeUtc(file);
+                var written = NewestFileIn(child);
                 newest = written > newest ? written : newest;
             }
         }

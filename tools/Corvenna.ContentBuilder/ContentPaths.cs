@@ -25,6 +25,9 @@ internal sealed class ContentPaths
 
     public string SpriteRecipeSources => Path.Combine(GameSource, "content", "sprites");
 
+    /// <summary>The content builder's own sources.</summary>
+    public string BuilderSources => Path.Combine(Root, "tools", "Corvenna.ContentBuilder");
+
     public string AssetRoot => Path.Combine(Output, "Assets", "Res");
 
     public string TableOutput => Path.Combine(AssetRoot, "DataTables");
