@@ -49,10 +49,12 @@ public static class WeaponSoundRecipes
     {
         SoundKit.NoiseBurst(buffer, 0f, 1f, 0.045f, 1f, 41, 120f, 7000f);
         SoundKit.NoiseBurst(buffer, 0f, 1f, 0.012f, 0.6f, 42, 2000f, 14000f);
-        SoundKit.Thump(buffer, 0f, 110f, 36f, 0.02f, 0.13f, 1.4f);
+        SoundKit.Thump(buffer, 0f, 110f, 36f, 0.02f, 0.1f, 1.4f);
         SoundKit.NoiseBurst(buffer, 0.01f, 1f, 0.25f, 0.25f, 43, 60f, 1200f, 0.02f);
         buffer.Saturate(2.4f);
-        buffer.Echo(0.11f, 0.25f, 2, 2500f);
+
+        // The reflection comes back after the body has died down, never on top of it.
+        buffer.Echo(0.17f, 0.2f, 2, 2500f);
     }
 
     private static void SniperFire(SampleBuffer buffer)
