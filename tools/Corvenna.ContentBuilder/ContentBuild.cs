@@ -78,8 +78,8 @@ internal sealed class ContentBuild
         }
 
         var recipesWritten = Latest(NewestFileIn(paths.SoundRecipeSources));
-        CheckUniqueNames(report, sounds.Select(s => (s.Group.ToString(), s.Name)), "sound");
-        Parallel.ForEach(sounds, recipe =>
+        var duplicates = FindDuplicates(report, sounds.Select(s => (s.Group.ToString(), s.Name)), "sound");
+        Parallel.ForEach(sounds.Where(s => !duplicates.Contains((s.Group.ToString(), s.Name))), recipe =>
         {
             var output = folders[recipe.Group].FileFor(recipe.Name + ".wav");
             if (OutputFolder.IsUpToDate(output, recipesWritten))
@@ -93,9 +93,10 @@ internal sealed class ContentBuild
                 OutputFolder.Write(output, WavWriter.Encode(recipe.SampleRate, recipe.Render()));
                 report.CountBuilt();
             }
-            catch (InvalidOperationException error)
+            catch (Exception error)
             {
-                report.AddError($"{paths.SoundRecipeSources}: error: {error.Message}");
+                // One broken recipe must not hide the others' results: report it and go on.
+                report.AddError($"{paths.SoundRecipeSources}: error: {Describe("sound", recipe.Name, error)}");
             }
         });
 
@@ -109,8 +110,8 @@ internal sealed class ContentBuild
     {
         var folder = new OutputFolder(paths.SpriteOutput, ".png");
         var recipesWritten = Latest(NewestFileIn(paths.SpriteRecipeSources));
-        CheckUniqueNames(report, sprites.Select(s => ("sprite", s.Name)), "sprite");
-        Parallel.ForEach(sprites, recipe =>
+        var duplicates = FindDuplicates(report, sprites.Select(s => ("sprite", s.Name)), "sprite");
+        Parallel.ForEach(sprites.Where(s => !duplicates.Contains(("sprite", s.Name))), recipe =>
         {
             var output = folder.FileFor(recipe.Name + ".png");
             if (OutputFolder.IsUpToDate(output, recipesWritten))
@@ -119,9 +120,16 @@ internal sealed class ContentBuild
                 return;
             }
 
-            var canvas = recipe.Render();
-            OutputFolder.Write(output, PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToRgba32()));
-            report.CountBuilt();
+            try
+            {
+                var canvas = recipe.Render();
+                OutputFolder.Write(output, PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToRgba32()));
+                report.CountBuilt();
+            }
+            catch (Exception error)
+            {
+                report.AddError($"{paths.SpriteRecipeSources}: error: {Describe("sprite", recipe.Name, error)}");
+            }
         });
 
         report.Removed += folder.RemoveStale();
@@ -150,13 +158,27 @@ internal sealed class ContentBuild
         }
     }
 
-    private static void CheckUniqueNames(BuildReport report, IEnumerable<(string Folder, string Name)> names, string kind)
+    /// <summary>
+    /// Reports recipes that would write the same file and answers their names, which are then
+    /// not built at all: which of the two would win is not the builder's to guess.
+    /// </summary>
+    private static HashSet<(string Folder, string Name)> FindDuplicates(
+        BuildReport report, IEnumerable<(string Folder, string Name)> names, string kind)
     {
+        var duplicates = new HashSet<(string Folder, string Name)>();
         foreach (var duplicate in names.GroupBy(n => n).Where(g => g.Count() > 1))
         {
             report.AddError($"Corvenna.ContentBuilder: error: two {kind} recipes are named '{duplicate.Key.Name}'");
+            duplicates.Add(duplicate.Key);
         }
+
+        return duplicates;
     }
+
+    private static string Describe(string kind, string name, Exception error) =>
+        error.Message.Contains($"'{name}'", StringComparison.Ordinal)
+            ? error.Message
+            : $"{kind} recipe '{name}' failed: {error.Message}";
 
     /// <summary>The later of a source time and the builder's own build time.</summary>
     private DateTime Latest(DateTime sourceWritten) => sourceWritten > builderWritten ? sourceWritten : builderWritten;
