@@ -3,9 +3,6 @@ namespace Corvenna;
 /// <summary>Amplitude envelopes over time in seconds; each returns a gain in [0, 1].</summary>
 public static class Envelope
 {
-    /// <summary>Falls by e every <paramref name="tau"/> seconds from 1 at t = 0 (0 before it).</summary>
-    public static float Decay(float t, float tau) => t < 0f ? 0f : MathF.Exp(-t / tau);
-
     /// <summary>A linear rise over <paramref name="attack"/> seconds, then an exponential decay.</summary>
     public static float AttackDecay(float t, float attack, float tau)
     {

@@ -47,15 +47,6 @@ public sealed class SampleBuffer
         }
     }
 
-    /// <summary>Multiplies every sample by a gain.</summary>
-    public void Scale(float gain)
-    {
-        for (var i = 0; i < Samples.Length; i++)
-        {
-            Samples[i] *= gain;
-        }
-    }
-
     /// <summary>Runs the whole buffer through a filter, in place.</summary>
     public void Filter(ref Biquad filter)
     {

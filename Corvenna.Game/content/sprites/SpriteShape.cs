@@ -5,7 +5,7 @@ namespace Corvenna;
 /// <summary>
 /// A 2-D shape described by its signed distance (negative inside, in pixels), from which the
 /// canvas derives anti-aliased coverage. Shapes combine by union, intersection and subtraction,
-/// and any shape can be grown (for outlines) or turned into a stroke of its edge.
+/// and any shape can be turned into a stroke of its edge.
 /// </summary>
 public abstract class SpriteShape
 {
@@ -66,8 +66,6 @@ public abstract class SpriteShape
 
         return new PolygonShape(vertices);
     }
-
-    public SpriteShape Grow(float amount) => new GrownShape(this, amount);
 
     /// <summary>A band of <paramref name="thickness"/> pixels centred on this shape's edge.</summary>
     public SpriteShape Stroke(float thickness) => new StrokeShape(this, thickness / 2f);
@@ -160,13 +158,6 @@ public abstract class SpriteShape
             var distance = MathF.Sqrt(nearest);
             return inside ? -distance : distance;
         }
-    }
-
-    private sealed class GrownShape(SpriteShape inner, float amount) : SpriteShape
-    {
-        public override (Vector2 Min, Vector2 Max) Bounds => (inner.Bounds.Min - new Vector2(amount), inner.Bounds.Max + new Vector2(amount));
-
-        public override float Distance(Vector2 point) => inner.Distance(point) - amount;
     }
 
     private sealed class StrokeShape(SpriteShape inner, float halfWidth) : SpriteShape
