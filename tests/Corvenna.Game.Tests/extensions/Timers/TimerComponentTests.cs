@@ -45,8 +45,9 @@ public class TimerComponentTests
         Assert.False(timer.IsExistTimer(id));
         Assert.True(ReferencePool.GetInfo<TimerComponent.Timer>().ReleaseCount > released);
 
-        // What a pool release leaves in a record: nothing of its last use, and id -1.
-        var record = ReferencePool.Acquire<TimerComponent.Timer>();
+        // What a release leaves in a record: nothing of its last use, and id -1. (Cleared directly:
+        // a record released to the shared pool may be taken at once by a test running in parallel.)
+        var record = new TimerComponent.Timer();
         record.ID = 7;
         record.Callback = new Action(() => { });
         record.UpdateCallBack = _ => { };
@@ -54,7 +55,7 @@ public class TimerComponentTests
         record.StartTime = 9;
         record.RepeatCount = 3;
         record.TimerType = TimerComponent.TimerType.Repeated;
-        ReferencePool.Release(record);
+        record.Clear();
         Assert.Equal(
             (-1, null, null, 0L, 0L, 0, TimerComponent.TimerType.None),
             (record.ID, record.Callback, (object?)record.UpdateCallBack, record.Time, record.StartTime, record.RepeatCount, record.TimerType));
