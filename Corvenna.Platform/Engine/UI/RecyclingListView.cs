@@ -30,7 +30,6 @@ public sealed class RecyclingListView : Behaviour, IBeginDragHandler, IDragHandl
     private readonly Dictionary<string, Prefab> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<ListViewItem>> pools = new(StringComparer.Ordinal);
     private readonly List<ListViewItem> shown = [];
-    private readonly List<ListViewItem> keep = [];
     private float[] sizes = [];
     private Func<RecyclingListView, int, ListViewItem?>? provider;
     private RectTransform? content;
@@ -386,32 +385,47 @@ public sealed class RecyclingListView : Behaviour, IBeginDragHandler, IDragHandl
     private void ShowVisibleItems()
     {
         var viewport = ViewportLength;
-        keep.Clear();
+        var first = -1;
+        var last = -1;
         var start = 0f;
         for (var index = 0; index < ItemCount && start < scroll + viewport; index++)
         {
             var size = SizeOf(index);
             if (start + size > scroll)
             {
-                var item = ShownItem(index) ?? Provide(index);
-                if (item is not null)
-                {
-                    keep.Add(item);
-                    size = SizeOf(index);
-                    Place(item, start - scroll);
-                }
+                first = first < 0 ? index : first;
+                last = index;
             }
 
             start += size + ItemSpacing;
         }
 
+        // Items leaving the view go back to their pools first, so the ones coming in can reuse them.
         for (var i = shown.Count - 1; i >= 0; i--)
         {
-            if (!keep.Contains(shown[i]))
+            var index = shown[i].ItemIndex;
+            if (index < first || index > last)
             {
                 Recycle(shown[i]);
                 shown.RemoveAt(i);
             }
+        }
+
+        if (first < 0)
+        {
+            return;
+        }
+
+        start = ItemStart(first);
+        for (var index = first; index <= last; index++)
+        {
+            var item = ShownItem(index) ?? Provide(index);
+            if (item is not null)
+            {
+                Place(item, start - scroll);
+            }
+
+            start += SizeOf(index) + ItemSpacing;
         }
     }
 
