@@ -37,7 +37,7 @@ public static class Easing
 }
 
 /// <summary>How a looping tween starts its next loop.</summary>
-public enum LoopType
+public enum TweenLoopType
 {
     /// <summary>From the start again.</summary>
     Restart,

@@ -39,7 +39,7 @@ internal sealed class Tween
     public float Elapsed;
     public Ease Ease;
     public int Loops;
-    public LoopType LoopType;
+    public TweenLoopType TweenLoopType;
     public bool Unscaled;
     public Action? Completed;
     public Action? Updated;
@@ -75,7 +75,7 @@ internal sealed class Tween
         Elapsed = 0f;
         Ease = TweenSystem.DefaultEase;
         Loops = 1;
-        LoopType = LoopType.Restart;
+        TweenLoopType = TweenLoopType.Restart;
         Unscaled = true;
         Completed = null;
         Updated = null;

@@ -62,10 +62,10 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public TweenHandle SetDelay(float seconds) => Set(t => t.Delay = MathF.Max(0f, seconds));
 
     /// <summary>How many times the tween plays (-1 for ever) and how each loop starts.</summary>
-    public TweenHandle SetLoops(int loops, LoopType loopType = LoopType.Restart) => Set(t =>
+    public TweenHandle SetLoops(int loops, TweenLoopType loopType = TweenLoopType.Restart) => Set(t =>
     {
         t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-        t.LoopType = loopType;
+        t.TweenLoopType = loopType;
     });
 
     /// <summary>True (the default) to run on real time, which goes on while the game is paused; false for game time.</summary>

@@ -220,7 +220,7 @@ public sealed class TweenSystem : IStageHook
         {
             // The last loop ends at the end value, or back at the start after an even number of yoyo swings.
             var loops = Math.Max(1, tween.Loops);
-            var backwards = tween.LoopType == LoopType.Yoyo && loops % 2 == 0;
+            var backwards = tween.TweenLoopType == TweenLoopType.Yoyo && loops % 2 == 0;
             if (tween.Kind == TweenKind.Sequence)
             {
                 RunSequence(tween, loops - 1, backwards ? 0f : tween.Duration, !backwards);
@@ -236,7 +236,7 @@ public sealed class TweenSystem : IStageHook
 
         var pass = (int)(local / tween.Duration);
         var within = local - (pass * tween.Duration);
-        var reversed = tween.LoopType == LoopType.Yoyo && pass % 2 == 1;
+        var reversed = tween.TweenLoopType == TweenLoopType.Yoyo && pass % 2 == 1;
         if (tween.Kind == TweenKind.Sequence)
         {
             RunSequence(tween, pass, reversed ? tween.Duration - within : within, !reversed);
@@ -268,7 +268,7 @@ public sealed class TweenSystem : IStageHook
         if (pass != sequence.Pass)
         {
             // A new pass: finish the forward callbacks of the old one, then start afresh.
-            if (sequence.Pass >= 0 && (sequence.LoopType != LoopType.Yoyo || sequence.Pass % 2 == 0))
+            if (sequence.Pass >= 0 && (sequence.TweenLoopType != TweenLoopType.Yoyo || sequence.Pass % 2 == 0))
             {
                 FireCallbacks(sequence, sequence.PassTime, float.PositiveInfinity);
             }

@@ -30,15 +30,15 @@ public class TweenBenchmark
         {
             var index = i;
             var group = world.CreateObject("Group" + i, canvas.Transform).AddComponent<CanvasGroup>();
-            group.FadeTo(0f, 0.5f + (i % 7 * 0.1f)).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
-            tweens.To(() => values[index], v => values[index] = v, 100f, 1.3f).SetLoops(-1, LoopType.Restart);
+            group.FadeTo(0f, 0.5f + (i % 7 * 0.1f)).SetLoops(-1, TweenLoopType.Yoyo).SetEase(Ease.InOutQuad);
+            tweens.To(() => values[index], v => values[index] = v, 100f, 1.3f).SetLoops(-1, TweenLoopType.Restart);
             if (i % 10 == 0)
             {
                 tweens.Sequence()
                     .Append(group.Transform.ScaleTo(new System.Numerics.Vector3(2f, 2f, 2f), 0.3f))
                     .AppendInterval(0.2f)
                     .AppendCallback(() => values[index] = 0f)
-                    .Handle.SetLoops(-1, LoopType.Yoyo);
+                    .Handle.SetLoops(-1, TweenLoopType.Yoyo);
             }
         }
 

@@ -122,12 +122,12 @@ public class TweenTests
     }
 
     [Theory]
-    [InlineData(2, LoopType.Yoyo, 15, 0f, 1)]
-    [InlineData(3, LoopType.Yoyo, 25, 10f, 1)]
-    [InlineData(2, LoopType.Restart, 15, 10f, 1)]
-    [InlineData(2, LoopType.Yoyo, 8, 4f, 0)]
-    [InlineData(-1, LoopType.Yoyo, 100, 0f, 0)]
-    public void Loops_restart_or_swing_back_and_endless_ones_never_complete(int loops, LoopType type, int frames, float value, int completions)
+    [InlineData(2, TweenLoopType.Yoyo, 15, 0f, 1)]
+    [InlineData(3, TweenLoopType.Yoyo, 25, 10f, 1)]
+    [InlineData(2, TweenLoopType.Restart, 15, 10f, 1)]
+    [InlineData(2, TweenLoopType.Yoyo, 8, 4f, 0)]
+    [InlineData(-1, TweenLoopType.Yoyo, 100, 0f, 0)]
+    public void Loops_restart_or_swing_back_and_endless_ones_never_complete(int loops, TweenLoopType type, int frames, float value, int completions)
     {
         var fixture = new Fixture();
         var done = 0;
