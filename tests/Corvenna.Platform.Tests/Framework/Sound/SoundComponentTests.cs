@@ -95,6 +95,23 @@ public class SoundComponentTests
     }
 
     [Fact]
+    public void Stopping_everything_ends_playing_sounds_and_drops_loading_ones()
+    {
+        var f = new Fixture();
+        var playing = f.Play("Long.wav", loop: true);
+        var music = f.Play("Long.wav", group: "Music", loop: true);
+        var loading = f.Sound.PlaySound("Long.wav", "Sound");
+        f.Sound.StopAllLoadingSounds();
+        f.Sound.StopAllLoadedSounds();
+        f.Harness.Step(3);
+        Assert.Null(f.Sound.Find(playing));
+        Assert.Null(f.Sound.Find(music));
+        Assert.Null(f.Sound.Find(loading));
+        Assert.Equal([playing, music], f.Started);
+        Assert.All(f.Sound.GetAllSoundGroups().SelectMany(g => g.Agents), agent => Assert.False(agent.IsPlaying));
+    }
+
+    [Fact]
     public void Group_mute_and_volume_apply_to_every_sound_of_the_group_only()
     {
         var f = new Fixture();
