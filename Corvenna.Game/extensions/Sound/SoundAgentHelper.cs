@@ -7,10 +7,12 @@ using Corvenna.Framework;
 namespace Corvenna;
 
 /// <summary>
-/// The game's sound agent: drives the audio source on its object with fades in, out and into a
-/// pause, keeps a paused sound counted as playing (so its agent is not taken back), makes a sound
-/// bound to an entity follow it every frame and end when the entity goes, and reports the end of a
-/// sound through <see cref="ResetSoundAgent"/>, except while the application is paused.
+/// The game's sound agent helper, made for every agent of the framework's sound groups through
+/// <see cref="SoundComponent.AgentHelperFactory"/> (<see cref="AddTo"/>): it drives the audio source
+/// on its object with fades in, out and into a pause, keeps a paused sound counted as playing (so
+/// its agent is not taken back), makes a sound bound to an entity follow it every frame and end
+/// when the entity goes, and reports the end of a sound through <see cref="ResetSoundAgent"/>,
+/// except while the application is paused.
 /// </summary>
 /// <remarks>
 /// Fades step once per frame on real time, so a stop or a pause fades out and ends even while the
@@ -114,6 +116,13 @@ public sealed class SoundAgentHelper : Behaviour, ISoundAgentHelper
 
     private AudioSource Source => audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
+    /// <summary>Adds a helper to a new agent's object: the sound component's agent helper factory.</summary>
+    public static ISoundAgentHelper AddTo(GameObject agentObject)
+    {
+        ArgumentNullException.ThrowIfNull(agentObject);
+        return agentObject.AddComponent<SoundAgentHelper>();
+    }
+
     public void Play(float fadeInSeconds)
     {
         var volume = TargetVolume();
@@ -209,9 +218,21 @@ public sealed class SoundAgentHelper : Behaviour, ISoundAgentHelper
         return true;
     }
 
-    public void SetBindingEntity(Entity? bindingEntity)
+    /// <summary>
+    /// Makes the sound follow the entity that <paramref name="bindingEntity"/> belongs to (the
+    /// entity, its logic, or another component of its object) while it is shown; a sound bound to
+    /// nothing, or to what is no shown entity, ends at once.
+    /// </summary>
+    public void SetBindingEntity(Component? bindingEntity)
     {
-        bindingEntityLogic = bindingEntity is { IsShown: true } ? bindingEntity.Logic : null;
+        bindingEntityLogic = bindingEntity switch
+        {
+            null => null,
+            EntityLogic logic => logic,
+            Entity { IsShown: true } entity => entity.Logic,
+            Entity => null,
+            _ => bindingEntity.GetComponent<Entity>() is { IsShown: true } owner ? owner.Logic : null,
+        };
         if (bindingEntityLogic is null)
         {
             RaiseResetSoundAgent();
