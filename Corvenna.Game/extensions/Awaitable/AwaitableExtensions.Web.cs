@@ -92,19 +92,4 @@ public static partial class AwaitableExtensions
         operations.DownloadSerialIds.Add(serialId, wrap);
         return source.Task;
     }
-
-    private static bool TryAttach<T>(FrameworkComponent component, TaskCompletionSource<T> source, out AwaitableOperations operations)
-    {
-        operations = AwaitableOperations.Of(component.World);
-        try
-        {
-            operations.Attach(component);
-            return true;
-        }
-        catch (FrameworkException e)
-        {
-            FailStart(source, e);
-            return false;
-        }
-    }
 }

@@ -30,6 +30,35 @@ public static partial class AwaitableExtensions
     }
 
     /// <summary>
+    /// Opens a UI form and completes with it once open. Fails with the framework's message when the
+    /// opening fails, and when the form is closed while it is still loading.
+    /// </summary>
+    public static Task<UIForm> OpenUIFormAsync(this UIComponent uiComponent, string uiFormAssetName, string uiGroupName,
+        int priority, bool pauseCoveredUIForm, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(uiComponent);
+        var source = new TaskCompletionSource<UIForm>();
+        if (!TryAttach(uiComponent, source, out var operations))
+        {
+            return source.Task;
+        }
+
+        int serialId;
+        try
+        {
+            serialId = uiComponent.OpenUIForm(uiFormAssetName, uiGroupName, priority, pauseCoveredUIForm, userData);
+        }
+        catch (Exception e)
+        {
+            return FailStart(source, e);
+        }
+
+        // The framework reports the opening on a later update, so the key is in place before then.
+        operations.UIFormTcs.Add(serialId, source);
+        return source.Task;
+    }
+
+    /// <summary>
     /// Shows an entity and completes with it once shown. Fails with the framework's message when the
     /// show fails, and when the entity is hidden while it is still loading.
     /// </summary>
@@ -38,15 +67,10 @@ public static partial class AwaitableExtensions
         string entityAssetName, string entityGroupName, int priority, object? userData)
     {
         ArgumentNullException.ThrowIfNull(entityComponent);
-        var operations = AwaitableOperations.Of(entityComponent.World);
         var source = new TaskCompletionSource<Entity>();
-        try
+        if (!TryAttach(entityComponent, source, out var operations))
         {
-            operations.Attach(entityComponent);
-        }
-        catch (FrameworkException e)
-        {
-            return FailStart(source, e);
+            return source.Task;
         }
 
         operations.EntityTcs.Add(entityId, source);
@@ -131,5 +155,20 @@ public static partial class AwaitableExtensions
         Log.Error(error.ToString());
         source.SetException(error);
         return source.Task;
+    }
+
+    private static bool TryAttach<T>(FrameworkComponent component, TaskCompletionSource<T> source, out AwaitableOperations operations)
+    {
+        operations = AwaitableOperations.Of(component.World);
+        try
+        {
+            operations.Attach(component);
+            return true;
+        }
+        catch (FrameworkException e)
+        {
+            FailStart(source, e);
+            return false;
+        }
     }
 }

@@ -9,19 +9,21 @@ namespace Corvenna;
 /// exactly while its operation is pending. Main thread only.
 /// </summary>
 /// <remarks>
-/// An entity hidden while it loads, and a web request or download stopped before its end, are
-/// dropped by the framework without a report. Once per frame the pending keys are checked against
+/// An entity hidden or a UI form closed while it loads, and a web request or download stopped
+/// before its end, are dropped by the framework without a report. Once per frame the pending keys are checked against
 /// their components; a key that the component no longer knows, with no report for a whole frame
 /// (reports come at the next event-pool update), is ended here so that nobody waits for ever.
 /// </remarks>
 internal sealed class AwaitableOperations : IStageHook
 {
     private readonly World world;
+    private readonly Dictionary<int, int> uiFormOrphans = [];
     private readonly Dictionary<int, int> entityOrphans = [];
     private readonly Dictionary<int, int> webOrphans = [];
     private readonly Dictionary<int, int> downloadOrphans = [];
     private readonly List<int> sweep = [];
     private EventComponent? events;
+    private UIComponent? uiComponent;
     private EntityComponent? entityComponent;
     private WebRequestComponent? webRequestComponent;
     private DownloadComponent? downloadComponent;
@@ -31,6 +33,8 @@ internal sealed class AwaitableOperations : IStageHook
         this.world = world;
         world.AddStageHook(EngineStage.Update, this);
     }
+
+    public Dictionary<int, TaskCompletionSource<UIForm>> UIFormTcs { get; } = [];
 
     public Dictionary<int, TaskCompletionSource<Entity>> EntityTcs { get; } = [];
 
@@ -55,6 +59,8 @@ internal sealed class AwaitableOperations : IStageHook
         }
 
         events = eventComponent;
+        eventComponent.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
+        eventComponent.Subscribe(OpenUIFormFailureEventArgs.EventId, OnOpenUIFormFailure);
         eventComponent.Subscribe(ShowEntitySuccessEventArgs.EventId, OnShowEntitySuccess);
         eventComponent.Subscribe(ShowEntityFailureEventArgs.EventId, OnShowEntityFailure);
         eventComponent.Subscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
@@ -75,6 +81,9 @@ internal sealed class AwaitableOperations : IStageHook
                   ?? throw new FrameworkException("Awaited operations end with framework events, and the framework has no event component."));
         switch (component)
         {
+            case UIComponent ui:
+                uiComponent = ui;
+                break;
             case EntityComponent entities:
                 entityComponent = entities;
                 break;
@@ -90,6 +99,11 @@ internal sealed class AwaitableOperations : IStageHook
     public void RunStage(EngineStage stage)
     {
         var frame = world.Clock.FrameCount;
+        if (UIFormTcs.Count > 0 && uiComponent is { } ui)
+        {
+            SweepUIForms(ui, frame);
+        }
+
         if (EntityTcs.Count > 0 && entityComponent is { } entities)
         {
             SweepEntities(entities, frame);
@@ -122,6 +136,21 @@ internal sealed class AwaitableOperations : IStageHook
 
         orphans.Add(key, frame);
         return false;
+    }
+
+    private void SweepUIForms(UIComponent ui, int frame)
+    {
+        sweep.Clear();
+        sweep.AddRange(UIFormTcs.Keys);
+        foreach (var serialId in sweep)
+        {
+            var known = ui.IsLoadingUIForm(serialId) || ui.HasUIForm(serialId);
+            if (IsOrphan(uiFormOrphans, serialId, known, frame) && UIFormTcs.Remove(serialId, out var source))
+            {
+                uiFormOrphans.Remove(serialId);
+                source.TrySetException(new FrameworkException($"UI form {serialId} was closed while it was loading."));
+            }
+        }
     }
 
     private void SweepEntities(EntityComponent entities, int frame)
@@ -169,6 +198,26 @@ internal sealed class AwaitableOperations : IStageHook
 
     // Every handler takes its key out of the table before completing the task: an awaiting caller
     // that resumes at once may start the next operation under the same key.
+    private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
+    {
+        var form = ((OpenUIFormSuccessEventArgs)e).UIForm;
+        if (UIFormTcs.Remove(form.SerialId, out var source))
+        {
+            uiFormOrphans.Remove(form.SerialId);
+            source.TrySetResult(form);
+        }
+    }
+
+    private void OnOpenUIFormFailure(object? sender, GameEventArgs e)
+    {
+        var args = (OpenUIFormFailureEventArgs)e;
+        if (UIFormTcs.Remove(args.SerialId, out var source))
+        {
+            uiFormOrphans.Remove(args.SerialId);
+            Fail(source, args.ErrorMessage);
+        }
+    }
+
     private void OnShowEntitySuccess(object? sender, GameEventArgs e)
     {
         var entity = ((ShowEntitySuccessEventArgs)e).Entity;

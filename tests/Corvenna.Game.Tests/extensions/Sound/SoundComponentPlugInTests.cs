@@ -26,14 +26,6 @@ public sealed class SoundComponentPlugInTests : IDisposable
 
     public void Dispose() => framework.Dispose();
 
-    /// <summary>Hands the sound component the resource layer's assets.</summary>
-    private sealed class ResourceAssetSource(ResourceComponent resource) : IAssetSource
-    {
-        public void LoadAsset(string assetName, Type assetType, int priority, AssetLoadedCallback loaded, AssetLoadFailedCallback failed, object? userData) =>
-            resource.LoadAsset(assetName, assetType, priority,
-                new LoadAssetCallbacks((n, a, d, u) => loaded(n, a, d, u), (n, _, m, u) => failed(n, m, u)), userData);
-    }
-
     private SoundAgent Agent => sound.GetSoundGroup("Sound")!.Agents[0];
 
     private int Play(float fadeInSeconds = 0f)
