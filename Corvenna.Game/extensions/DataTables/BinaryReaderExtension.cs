@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
 using Corvenna.Framework;
 
 namespace Corvenna;
@@ -71,6 +73,23 @@ public static class BinaryReaderExtension
 
         throw new FrameworkException(InvalidEncodedIntMessage);
     }
+
+    /// <summary>Four bytes r, g, b, a (0 to 255 each), as the engine's colour of channels in [0, 1].</summary>
+    public static Color ReadColor32(this BinaryReader reader)
+    {
+        var r = reader.ReadByte();
+        var g = reader.ReadByte();
+        var b = reader.ReadByte();
+        return Color.FromBytes(r, g, b, reader.ReadByte());
+    }
+
+    /// <summary>Four floats r, g, b, a.</summary>
+    public static Color ReadColor(this BinaryReader reader) =>
+        new(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+
+    /// <summary>Four floats x, y, width, height.</summary>
+    public static Rect ReadRect(this BinaryReader reader) =>
+        new(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
 
     public static Vector2 ReadVector2(this BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
 using Corvenna.Framework;
 
 namespace Corvenna;
@@ -77,6 +79,27 @@ public static class DataTableParseExtension
         throw new FrameworkException("EnumStringValue :" + value + " is can not parse to " + typeof(T).FullName);
     }
 
+    /// <summary>r, g, b, a, each a decimal byte 0 to 255, as the engine's colour of channels in [0, 1].</summary>
+    public static Color ParseColor32(string value)
+    {
+        var parts = SplitParts(value, 4);
+        return Color.FromBytes(ParseByte(parts[0]), ParseByte(parts[1]), ParseByte(parts[2]), ParseByte(parts[3]));
+    }
+
+    /// <summary>r, g, b, a.</summary>
+    public static Color ParseColor(string value)
+    {
+        var parts = SplitParts(value, 4);
+        return new Color(ParseSingle(parts[0]), ParseSingle(parts[1]), ParseSingle(parts[2]), ParseSingle(parts[3]));
+    }
+
+    /// <summary>x, y, width, height.</summary>
+    public static Rect ParseRect(string value)
+    {
+        var parts = SplitParts(value, 4);
+        return new Rect(ParseSingle(parts[0]), ParseSingle(parts[1]), ParseSingle(parts[2]), ParseSingle(parts[3]));
+    }
+
     public static Vector2 ParseVector2(string value)
     {
         var parts = SplitParts(value, 2);
@@ -101,6 +124,8 @@ public static class DataTableParseExtension
         var parts = SplitParts(value, 4);
         return new Quaternion(ParseSingle(parts[0]), ParseSingle(parts[1]), ParseSingle(parts[2]), ParseSingle(parts[3]));
     }
+
+    private static byte ParseByte(string part) => byte.Parse(part, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <summary>The comma-separated parts; fewer than <paramref name="needed"/> is an error, extra ones are ignored.</summary>
     private static string[] SplitParts(string value, int needed)
