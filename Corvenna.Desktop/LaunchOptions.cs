@@ -11,6 +11,7 @@ internal sealed record LaunchOptions
           --frames N          frames to draw before the screenshot or quitting (default 120 with --screenshot)
           --data-dir DIR      keep settings, preferences and saves in DIR
           --windowed WxH      open the window at this size (default 1280x720)
+          --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
           --help              show this text
         """;
 
@@ -25,6 +26,8 @@ internal sealed record LaunchOptions
     public int Height { get; init; } = 720;
 
     public bool ShowHelp { get; init; }
+
+    public string? PreviewScene { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -59,6 +62,9 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { Frames = frames };
+                    break;
+                case "--preview-scene":
+                    options = options with { PreviewScene = value };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

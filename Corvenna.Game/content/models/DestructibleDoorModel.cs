@@ -21,13 +21,13 @@ public static class DestructibleDoorModel
     /// <summary>Metres across, high and thick.</summary>
     public const float Width = 3f;
 
-    public const float Height = 2.6f;
+    public const float Height = 2.4f;
 
     public const float Thickness = 0.35f;
 
-    private static readonly Material Planks = PrimitiveBuilder.Paint("Door Planks", 0x8A5A32);
+    private static readonly Material Planks = PrimitiveBuilder.Paint("Door Planks", 0x7C5A3A);
 
-    private static readonly Material DarkPlanks = PrimitiveBuilder.Paint("Door Planks Dark", 0x6A4426);
+    private static readonly Material DarkPlanks = PrimitiveBuilder.Paint("Door Planks Dark", 0x5E4530);
 
     private static readonly Material Steel = PrimitiveBuilder.Paint("Door Steel", 0x4A4E54);
 

@@ -65,9 +65,9 @@ public static class FirstPersonArmsModel
     {
         root.Layer = GameLayers.PlayerLayer;
         var arms = root.Transform;
-        PrimitiveBuilder.Point(arms, WeaponSocket, new Vector3(0.12f, -0.15f, 0.27f));
-        BuildArm(arms, 'R', new Vector3(0.19f, -0.3f, -0.04f));
-        BuildArm(arms, 'L', new Vector3(-0.16f, -0.3f, 0.06f));
+        PrimitiveBuilder.Point(arms, WeaponSocket, new Vector3(0.16f, -0.21f, 0.34f));
+        BuildArm(arms, 'R', new Vector3(0.21f, -0.33f, 0.04f));
+        BuildArm(arms, 'L', new Vector3(-0.11f, -0.33f, 0.15f));
         PrimitiveBuilder.Point(arms, ElbowHint('R'), new Vector3(0.5f, -0.55f, 0.05f));
         PrimitiveBuilder.Point(arms, ElbowHint('L'), new Vector3(-0.5f, -0.55f, 0.2f));
         root.SetLayerRecursively(GameLayers.PlayerLayer);

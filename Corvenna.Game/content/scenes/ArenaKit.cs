@@ -217,7 +217,10 @@ internal sealed class ArenaKit
         Decor(anchor, "Drum", PrimitiveShape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f), burning ? Palette.Charred : Palette.Rust);
         if (burning)
         {
-            Decor(anchor, "Flames", PrimitiveShape.Sphere, new Vector3(0f, 1.0f, 0f), new Vector3(0.5f, 0.55f, 0.5f), Palette.Fire);
+            Decor(anchor, "Flames", PrimitiveShape.Capsule, new Vector3(0f, 1.1f, 0f), new Vector3(0.45f, 0.7f, 0.45f), Palette.Fire);
+            Decor(anchor, "Flame Tongue", PrimitiveShape.Capsule, new Vector3(0.08f, 1.35f, 0.05f), new Vector3(0.18f, 0.6f, 0.18f), Palette.Fire,
+                new Vector3(0f, 0f, -12f));
+            Decor(anchor, "Flame Core", PrimitiveShape.Capsule, new Vector3(0f, 1.05f, 0f), new Vector3(0.26f, 0.45f, 0.26f), Palette.FireCore);
             PointLight(anchor, "Fire Light", new Vector3(0f, 1.4f, 0f), Color.FromRgb(0xFF8A3A), 1.8f, 9f);
         }
     }

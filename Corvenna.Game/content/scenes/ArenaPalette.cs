@@ -47,7 +47,7 @@ internal sealed class ArenaPalette
 
     public Material Window { get; } = PrimitiveBuilder.Paint("Window", 0x26323E);
 
-    public Material LitWindow { get; } = PrimitiveBuilder.Paint("Lit Window", 0xFFD48A, glow: 0.9f);
+    public Material LitWindow { get; } = PrimitiveBuilder.Paint("Lit Window", 0xE8A850, glow: 0.45f);
 
     public Material Awning { get; } = PrimitiveBuilder.Paint("Awning", 0xB8382E);
 
@@ -64,6 +64,10 @@ internal sealed class ArenaPalette
     public Material LampGlow { get; } = PrimitiveBuilder.Paint("Lamp Glow", 0xFFE2A0, glow: 2f);
 
     public Material Fire { get; } = new("Fire", Color.FromRgb(0xFF8A2A)) { EmissionColor = Color.FromRgb(0xFF7A1A) * 2.2f, Lit = false };
+
+    public Material FireCore { get; } = new("Fire Core", Color.FromRgb(0xFFE27A)) { EmissionColor = Color.FromRgb(0xFFD86A) * 2.5f, Lit = false };
+
+    public Material Bronze { get; } = PrimitiveBuilder.Paint("Bronze", 0x5B8A72);
 
     public Material Foliage { get; } = PrimitiveBuilder.Paint("Foliage", 0x4E7A3A);
 

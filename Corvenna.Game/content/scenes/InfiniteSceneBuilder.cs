@@ -22,7 +22,7 @@ public sealed class InfiniteSceneBuilder : BattleSceneBuilder
     public const float BarricadeZ = 8f;
 
     /// <summary>Height of the firing step's top.</summary>
-    public const float FiringStepTop = 2f;
+    public const float FiringStepTop = 2.4f;
 
     private const float MinX = -24f;
     private const float MaxX = 24f;
@@ -46,7 +46,7 @@ public sealed class InfiniteSceneBuilder : BattleSceneBuilder
         var checkPoint = CheckPoint(world, new Vector3(0f, 0f, 24f));
         var players = SpawnSet(checkPoint, BattleSceneNames.PlayerSpawnPoints,
         [
-            new Vector4(0f, FiringStepTop, 2f, 0f),
+            new Vector4(0f, FiringStepTop, 1.2f, 0f),
             new Vector4(-9f, 0.05f, -6f, 20f),
             new Vector4(9f, 0.05f, -6f, -20f),
             new Vector4(0f, 0.05f, -14f, 0f),
@@ -127,8 +127,8 @@ public sealed class InfiniteSceneBuilder : BattleSceneBuilder
         for (var i = 0; i <= DoorCount; i++)
         {
             var x = -gateHalf + (i * DestructibleDoorModel.Width);
-            kit.Solid(barricade, $"Post {i + 1}", new Vector3(x, 1.6f, BarricadeZ), new Vector3(0.3f, 3.2f, 0.6f), p.Steel, GameTags.Metal);
-            kit.Decor(barricade, $"Post Light {i + 1}", PrimitiveShape.Box, new Vector3(x, 3.3f, BarricadeZ - 0.25f), new Vector3(0.22f, 0.14f, 0.1f), p.LampGlow);
+            kit.Solid(barricade, $"Post {i + 1}", new Vector3(x, 1.4f, BarricadeZ), new Vector3(0.3f, 2.8f, 0.6f), p.Steel, GameTags.Metal);
+            kit.Decor(barricade, $"Post Light {i + 1}", PrimitiveShape.Box, new Vector3(x, 2.85f, BarricadeZ - 0.25f), new Vector3(0.22f, 0.14f, 0.1f), p.LampGlow);
         }
 
         var manager = world.CreateObject(BattleSceneNames.DestructibleDoorManager).Transform;
@@ -154,13 +154,13 @@ public sealed class InfiniteSceneBuilder : BattleSceneBuilder
         // The firing step: stand on it to shoot over the doors; stairs at its ends, a ramp behind.
         kit.Ground(compound, "Firing Step", new Vector3(0f, FiringStepTop, 2f), new Vector2(12f, 4f), p.Concrete, GameTags.Concrete, FiringStepTop);
         kit.Decor(compound, "Firing Step Edge", PrimitiveShape.Box, new Vector3(0f, FiringStepTop - 0.08f, 4.02f), new Vector3(12f, 0.16f, 0.06f), p.Stripe);
-        kit.Decor(compound, "Railing", PrimitiveShape.Box, new Vector3(0f, FiringStepTop + 0.5f, 0.05f), new Vector3(12f, 0.06f, 0.06f), p.Steel);
-        var ramp = kit.Anchor(compound, "Firing Step Ramp", new Vector3(0f, paving, -4.5f));
-        kit.Ramp(ramp, "Ramp", Vector3.Zero, 3f, 4.5f, FiringStepTop - paving, p.DarkConcrete, GameTags.Concrete);
+        kit.Decor(compound, "Railing", PrimitiveShape.Box, new Vector3(0f, FiringStepTop + 0.45f, 3.9f), new Vector3(12f, 0.06f, 0.06f), p.Steel);
+        var ramp = kit.Anchor(compound, "Firing Step Ramp", new Vector3(0f, paving, -5f));
+        kit.Ramp(ramp, "Ramp", Vector3.Zero, 3f, 5f, FiringStepTop - paving, p.DarkConcrete, GameTags.Concrete);
         var westStairs = kit.Anchor(compound, "Firing Step Stairs West", new Vector3(-10f, paving, 2f), 90f);
-        kit.Stairs(westStairs, "Stairs", Vector3.Zero, 3f, FiringStepTop - paving, 7, 0.57f, p.DarkConcrete, GameTags.Concrete);
+        kit.Stairs(westStairs, "Stairs", Vector3.Zero, 3f, FiringStepTop - paving, 8, 0.5f, p.DarkConcrete, GameTags.Concrete);
         var eastStairs = kit.Anchor(compound, "Firing Step Stairs East", new Vector3(10f, paving, 2f), 270f);
-        kit.Stairs(eastStairs, "Stairs", Vector3.Zero, 3f, FiringStepTop - paving, 7, 0.57f, p.DarkConcrete, GameTags.Concrete);
+        kit.Stairs(eastStairs, "Stairs", Vector3.Zero, 3f, FiringStepTop - paving, 8, 0.5f, p.DarkConcrete, GameTags.Concrete);
 
         var floor = new Vector3(0f, paving, 0f);
         kit.Sandbags(compound, "Sandbags West", floor + new Vector3(-14f, 0f, -2f), 90f, 5f);

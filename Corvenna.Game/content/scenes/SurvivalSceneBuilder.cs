@@ -212,9 +212,9 @@ public sealed class SurvivalSceneBuilder : BattleSceneBuilder
         var monument = kit.Anchor(streets, "Monument", Vector3.Zero);
         kit.Solid(monument, "Plinth", new Vector3(0f, 0.45f, 0f), new Vector3(4.5f, 0.9f, 4.5f), p.Concrete, GameTags.Concrete);
         kit.Solid(monument, "Pedestal", new Vector3(0f, 2.1f, 0f), new Vector3(1.6f, 2.4f, 1.6f), p.DarkConcrete, GameTags.Concrete);
-        kit.Decor(monument, "Statue", PrimitiveShape.Capsule, new Vector3(0f, 4.3f, 0f), new Vector3(0.8f, 2f, 0.7f), p.Rust);
-        kit.Decor(monument, "Statue Head", PrimitiveShape.Sphere, new Vector3(0f, 5.55f, 0f), new Vector3(0.5f, 0.55f, 0.5f), p.Rust);
-        kit.Decor(monument, "Statue Arm", PrimitiveShape.Capsule, new Vector3(0.55f, 5f, 0.2f), new Vector3(0.22f, 1.2f, 0.22f), p.Rust, new Vector3(-30f, 0f, -40f));
+        kit.Decor(monument, "Statue", PrimitiveShape.Capsule, new Vector3(0f, 4.3f, 0f), new Vector3(0.8f, 2f, 0.7f), p.Bronze);
+        kit.Decor(monument, "Statue Head", PrimitiveShape.Sphere, new Vector3(0f, 5.55f, 0f), new Vector3(0.5f, 0.55f, 0.5f), p.Bronze);
+        kit.Decor(monument, "Statue Arm", PrimitiveShape.Capsule, new Vector3(0.55f, 5f, 0.2f), new Vector3(0.22f, 1.2f, 0.22f), p.Bronze, new Vector3(-30f, 0f, -40f));
 
         kit.Car(streets, "Parked Car 1", new Vector3(-4.3f, 0f, 15f), 0f, p.Steel);
         kit.Car(streets, "Parked Car 2", new Vector3(4.3f, 0f, -34f), 180f, p.Awning);
