@@ -13,19 +13,18 @@ public static class HandGrenadeModel
 
     private static readonly Material Fuse = PrimitiveBuilder.Paint("Grenade Fuse", 0x8E9196);
 
-    private static readonly Lazy<Mesh> Shape = new(() => AddShape(new CombinedMeshBuilder(), Vector3.Zero, 1f).Build(Name));
+    private static readonly Lazy<Mesh> Shape = new(() => new CombinedMeshBuilder()
+        .Add(PrimitiveShape.Sphere, 0, Vector3.Zero, new Vector3(0.058f, 0.072f, 0.058f))
+        .Add(PrimitiveShape.Cylinder, 1, new Vector3(0f, 0.04f, 0f), new Vector3(0.024f, 0.022f, 0.024f))
+        .Add(PrimitiveShape.Box, 1, new Vector3(0f, 0.018f, 0.03f), new Vector3(0.012f, 0.05f, 0.006f), new Vector3(-12f, 0f, 0f))
+        .Add(PrimitiveShape.Cylinder, 1, new Vector3(0.02f, 0.045f, 0f), new Vector3(0.022f, 0.003f, 0.022f), new Vector3(0f, 0f, 90f))
+        .Build(Name));
 
     public static Prefab Create() => new(Name, Build);
 
     /// <summary>A renderer-only grenade for display (the grenade pickup).</summary>
     internal static GameObject AddDisplay(Transform parent, string name, Vector3 position, Vector3 euler, float scale) =>
         ProjectileBody.Display(parent, name, Shape.Value, [Shell, Fuse], position, euler, scale);
-
-    private static CombinedMeshBuilder AddShape(CombinedMeshBuilder mesh, Vector3 position, float scale) => mesh
-        .Add(PrimitiveShape.Sphere, 0, position, new Vector3(0.058f, 0.072f, 0.058f) * scale)
-        .Add(PrimitiveShape.Cylinder, 1, position + (new Vector3(0f, 0.04f, 0f) * scale), new Vector3(0.024f, 0.022f, 0.024f) * scale)
-        .Add(PrimitiveShape.Box, 1, position + (new Vector3(0f, 0.018f, 0.03f) * scale), new Vector3(0.012f, 0.05f, 0.006f) * scale, new Vector3(-12f, 0f, 0f))
-        .Add(PrimitiveShape.Cylinder, 1, position + (new Vector3(0.02f, 0.045f, 0f) * scale), new Vector3(0.022f, 0.003f, 0.022f) * scale, new Vector3(0f, 0f, 90f));
 
     private static void Build(GameObject root)
     {

@@ -28,15 +28,3 @@ internal sealed class BuiltScene
     public NavQueryFilter Filter(string agentType) =>
         new(Navigation.GetAgentTypeId(agentType), 1 << Navigation.GetAreaFromName(NavigationWorld.WalkableArea));
 }
-
-/// <summary>Both battle scenes, built once and shared by tests that only look at them.</summary>
-public sealed class BattleScenesFixture
-{
-    private readonly Dictionary<string, BuiltScene> scenes = new()
-    {
-        [SurvivalSceneBuilder.SceneAssetName] = new BuiltScene(SurvivalSceneBuilder.SceneAssetName),
-        [InfiniteSceneBuilder.SceneAssetName] = new BuiltScene(InfiniteSceneBuilder.SceneAssetName),
-    };
-
-    internal BuiltScene this[string assetName] => scenes[assetName];
-}
