@@ -31,7 +31,7 @@ public static class FirstPersonArmsModel
 
     private static readonly Material Cuff = PrimitiveBuilder.Paint("Arms Cuff", 0x36402B);
 
-    private static readonly Material Glove = PrimitiveBuilder.Paint("Arms Glove", 0x25272A);
+    private static readonly Material Glove = PrimitiveBuilder.Paint("Arms Glove", 0x8C7452);
 
     private static readonly Material Skin = PrimitiveBuilder.Paint("Arms Skin", 0xC49A7C);
 

@@ -41,7 +41,7 @@ public static class ShotgunModel
             PrimitiveBuilder.Box(pump, $"Groove {i + 1}", finish.Accent, new Vector3(0f, 0f, -0.06f + (i * 0.04f)), new Vector3(0.048f, 0.03f, 0.006f));
         }
 
-        WeaponParts.HandTarget(pump, WeaponPoints.HandTargetLeft, new Vector3(-0.012f, -0.02f, 0f), new Vector3(0.8f, 0.3f, 0.5f), new Vector3(0f, 1f, 0f));
+        WeaponParts.HandTarget(pump, WeaponPoints.HandTargetLeft, new Vector3(-0.04f, -0.025f, -0.03f), new Vector3(0.25f, 0.6f, 0.75f), new Vector3(1f, 0f, 0f));
 
         var muzzleMount = WeaponParts.Mount(weapon, WeaponPoints.MuzzleMount, new Vector3(0f, 0.08f, 0.7f));
         WeaponParts.MuzzleDevice(muzzleMount, WeaponPoints.Muzzle, 0.029f, 0.012f, metal);

@@ -49,6 +49,6 @@ public static class SniperRifleModel
 
         WeaponParts.CasingExit(weapon, new Vector3(0.026f, 0.085f, 0.07f));
         WeaponParts.HandTarget(weapon, WeaponPoints.HandTargetRight, new Vector3(0f, -0.008f, -0.045f), new Vector3(-0.5f, -0.45f, 0.75f), new Vector3(-1f, 0f, 0f));
-        WeaponParts.HandTarget(weapon, WeaponPoints.HandTargetLeft, new Vector3(-0.012f, 0.02f, 0.33f), new Vector3(0.8f, 0.3f, 0.5f), new Vector3(0f, 1f, 0f));
+        WeaponParts.HandTarget(weapon, WeaponPoints.HandTargetLeft, new Vector3(-0.045f, 0.015f, 0.3f), new Vector3(0.25f, 0.6f, 0.75f), new Vector3(1f, 0f, 0f));
     }
 }

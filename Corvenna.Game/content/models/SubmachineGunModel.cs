@@ -54,6 +54,6 @@ public static class SubmachineGunModel
 
         WeaponParts.CasingExit(weapon, new Vector3(0.028f, 0.07f, 0.08f));
         WeaponParts.HandTarget(weapon, WeaponPoints.HandTargetRight, new Vector3(0f, -0.012f, -0.014f), new Vector3(-0.55f, -0.35f, 0.75f), new Vector3(-1f, 0f, 0f));
-        WeaponParts.HandTarget(weapon, WeaponPoints.HandTargetLeft, new Vector3(-0.01f, 0.03f, 0.23f), new Vector3(0.8f, 0.3f, 0.5f), new Vector3(0f, 1f, 0f));
+        WeaponParts.HandTarget(weapon, WeaponPoints.HandTargetLeft, new Vector3(-0.036f, 0.035f, 0.2f), new Vector3(0.25f, 0.6f, 0.75f), new Vector3(1f, 0f, 0f));
     }
 }

@@ -39,7 +39,7 @@ internal sealed class ArenaPalette
 
     public Material Rust { get; } = PrimitiveBuilder.Paint("Rust", 0x6A3A24);
 
-    public Material Charred { get; } = PrimitiveBuilder.Paint("Charred", 0x2A2624);
+    public Material Charred { get; } = PrimitiveBuilder.Paint("Charred", 0x3E332C);
 
     public Material Roof { get; } = PrimitiveBuilder.Paint("Roof", 0x3C3E42);
 

@@ -65,7 +65,7 @@ public sealed class InfiniteSceneBuilder : BattleSceneBuilder
     private static void Light(World world, ArenaKit kit)
     {
         var settings = RenderSettings.Of(world);
-        settings.AmbientColor = Color.FromRgb(0x5A5C78);
+        settings.AmbientColor = Color.FromRgb(0x66688A);
         settings.AmbientIntensity = 1f;
         settings.SkyTopColor = Color.FromRgb(0x222A4C);
         settings.SkyHorizonColor = Color.FromRgb(0xD88A5A);
