@@ -37,6 +37,7 @@ public static class Program
             Console.Error.WriteLine(previewError);
             return 2;
         }
+
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,
