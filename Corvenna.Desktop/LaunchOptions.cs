@@ -12,6 +12,7 @@ internal sealed record LaunchOptions
           --data-dir DIR      keep settings, preferences and saves in DIR
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
+          --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
           --help              show this text
         """;
 
@@ -28,6 +29,7 @@ internal sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool EmulatePhone { get; init; }
+    public string? PreviewScene { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,6 +70,9 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { Frames = frames };
+                    break;
+                case "--preview-scene":
+                    options = options with { PreviewScene = value };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

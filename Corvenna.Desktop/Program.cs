@@ -28,7 +28,16 @@ public static class Program
         }
 
         var world = new World();
-        DemoScene.Build(world, Path.Combine(AppContext.BaseDirectory, "Assets", "Res", "Fonts"));
+        if (options.PreviewScene is null)
+        {
+            DemoScene.Build(world, Path.Combine(AppContext.BaseDirectory, "Assets", "Res", "Fonts"));
+        }
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
+        {
+            Console.Error.WriteLine(previewError);
+            return 2;
+        }
+
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,

@@ -16,6 +16,14 @@ public class LoomTests
 
     public LoomTests() => Loom.Install(host.World);
 
+    // A dedicated thread: a pool thread may be the very one that runs the world's frames.
+    private static void RunOnAnotherThread(Action action)
+    {
+        var thread = new Thread(() => action());
+        thread.Start();
+        thread.Join();
+    }
+
     [Fact]
     public void Work_posted_on_the_main_thread_runs_before_post_returns()
     {
@@ -27,11 +35,11 @@ public class LoomTests
     }
 
     [Fact]
-    public async Task Work_posted_from_another_thread_runs_in_the_next_frame_after_the_updates_in_posting_order()
+    public void Work_posted_from_another_thread_runs_in_the_next_frame_after_the_updates_in_posting_order()
     {
         var order = new List<string>();
         host.World.CreateObject("Updater").AddComponent(new Recorder(order));
-        await Task.Run(() =>
+        RunOnAnotherThread(() =>
         {
             Loom.Post(() => order.Add("first"));
             Loom.Post(null);
@@ -45,11 +53,11 @@ public class LoomTests
     }
 
     [Fact]
-    public async Task A_failing_action_is_logged_and_the_next_one_still_runs()
+    public void A_failing_action_is_logged_and_the_next_one_still_runs()
     {
         using var log = new LogCapture();
         var ran = false;
-        await Task.Run(() =>
+        RunOnAnotherThread(() =>
         {
             Loom.Post(() => throw new InvalidOperationException("boom"));
             Loom.Post(() => ran = true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Engine.Audio;
 using Corvenna.Framework;
+using Corvenna.Platform.Tests.Engine.Audio;
 
 namespace Corvenna.Platform.Tests.Framework.Sound;
 
@@ -12,6 +13,8 @@ public class SoundComponentTests
         public Fixture(int agents = 2, bool avoidSamePriority = false)
         {
             Harness = new FrameworkHarness();
+            // A device that is there keeps these worlds from logging that sound is silent, which other tests count.
+            AudioSystem.Of(Harness.World).Backend = new RecordingAudioBackend();
             Events = Harness.Add<EventComponent>();
             Sound = Harness.Add<SoundComponent>();
             Source = new FakeAssetSource(Harness.World);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Corvenna.Engine;
+using Corvenna.Engine.Rendering;
+
+namespace Corvenna.Desktop;
+
+/// <summary>
+/// Shows a battle scene without playing it: the scene, a camera at the eye of the first player
+/// spawn point looking the way it faces, the arms holding a rifle on the weapon camera, and a
+/// line-up of enemies (mob, elite and boss of two kinds) standing on the ground ahead.
+/// </summary>
+internal static class ScenePreview
+{
+    private const float EyeHeight = 1.7f;
+
+    /// <summary>Builds the preview of the scene asset <paramref name="assetName"/>; false with a message when there is no such scene.</summary>
+    public static bool TryBuild(World world, string assetName, out string? error)
+    {
+        var builder = BattleSceneBuilder.Find(assetName);
+        if (builder is null)
+        {
+            error = $"There is no scene '{assetName}'; choose one of: {string.Join(", ", BattleSceneBuilder.All.Select(b => b.AssetName))}.";
+            return false;
+        }
+
+        var layout = builder.Build(world, world.CreateScene(assetName));
+        var spawn = layout.PlayerSpawnPoints[0];
+        var camera = BuildCameras(world, spawn);
+        var lineUpCenter = PlaceEnemies(world, spawn, layout, camera);
+        camera.LookAt(lineUpCenter + new Vector3(0f, 1.2f, 0f));
+        error = null;
+        return true;
+    }
+
+    private static Transform BuildCameras(World world, Transform spawn)
+    {
+        var eye = world.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.Position = spawn.Position + new Vector3(0f, EyeHeight, 0f);
+        eye.Transform.Rotation = spawn.Rotation;
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        camera.NearClipPlane = 0.1f;
+        camera.CullingMask = world.Layers.AllExcept(GameLayers.Player, GameLayers.UIModel);
+
+        var weaponCamera = world.CreateObject("Weapon Camera", eye.Transform).AddComponent<Camera>();
+        weaponCamera.Depth = 1f;
+        weaponCamera.ClearFlags = CameraClearFlags.DepthOnly;
+        weaponCamera.CullingMask = world.Layers.GetMask(GameLayers.Player);
+        weaponCamera.FieldOfView = 56f;
+        weaponCamera.NearClipPlane = 0.03f;
+
+        var arms = world.Instantiate(FirstPersonArmsModel.Create(), eye.Transform);
+        var rifle = world.Instantiate(AssaultRifleModel.Create(), arms.Transform.Find(FirstPersonArmsModel.WeaponSocket));
+        rifle.SetLayerRecursively(GameLayers.PlayerLayer);
+        foreach (var side in "RL")
+        {
+            var target = rifle.Transform.FindDeep(side == 'R' ? WeaponPoints.HandTargetRight : WeaponPoints.HandTargetLeft)!;
+            TwoBoneIk.Solve(arms.Transform.Find(FirstPersonArmsModel.ArmPath(side, "UpperArm"))!,
+                arms.Transform.Find(FirstPersonArmsModel.ArmPath(side, "Forearm"))!,
+                arms.Transform.Find(FirstPersonArmsModel.ArmPath(side, "Hand"))!,
+                target.Position, target.Rotation, 1f, 1f, arms.Transform.Find(FirstPersonArmsModel.ElbowHint(side))!.Position, 1f);
+        }
+
+        return eye.Transform;
+    }
+
+    /// <summary>Stands the line-up on the walkable ground ahead of the spawn, each enemy turned to face the camera; returns its centre.</summary>
+    private static Vector3 PlaceEnemies(World world, Transform spawn, BattleSceneLayout layout, Transform camera)
+    {
+        (Prefab Model, float Across, float Ahead)[] lineUp =
+        [
+            (ZombieModel.Create(ZombieModel.Mob), -5f, 11f),
+            (ZombieModel.Create(ZombieModel.Elite), -2.6f, 13f),
+            (ZombieModel.Create(ZombieModel.Boss), 0.2f, 16f),
+            (CrabModel.Create(CrabModel.Mob), 3f, 11.5f),
+            (CrabModel.Create(CrabModel.Elite), 5.5f, 14f),
+            (SkeletonModel.Create(SkeletonModel.Boss), 9f, 18f),
+        ];
+
+        // Behind a barricade the line-up stands beyond it, in the street the enemies come from.
+        var beyond = layout.Doors.Count > 0 ? 6f : 0f;
+        var navigation = NavigationWorld.Of(world);
+        var filter = new NavQueryFilter(navigation.GetAgentTypeId(GameAgentTypes.Zombie));
+        var sum = Vector3.Zero;
+        foreach (var (model, across, ahead) in lineUp)
+        {
+            var wanted = spawn.Position + (spawn.Right * across) + (spawn.Forward * (ahead + beyond));
+            var position = navigation.SamplePosition(wanted, 4f, filter, out var hit) ? hit.Position : wanted;
+            var enemy = world.Instantiate(model);
+            // A standing model: its agent would otherwise take it over.
+            enemy.GetComponent<NavMeshAgent>()!.Enabled = false;
+            enemy.Transform.Position = position;
+            var toCamera = camera.Position - position;
+            enemy.Transform.Rotation = Math3D.LookRotation(new Vector3(toCamera.X, 0f, toCamera.Z));
+            sum += position;
+        }
+
+        return sum / lineUp.Length;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Corvenna.Engine;
+
+namespace Corvenna;
+
+/// <summary>
+/// Builds one battle scene into a world: its lighting, geometry, colliders and navigation
+/// sources, invisible bounds, spawn points, check point and doors, and finally the navigation
+/// surface. The scene loader maps the scene asset of <see cref="AssetName"/> to the builder.
+/// </summary>
+public abstract class BattleSceneBuilder
+{
+    /// <summary>Survival first, then Infinite.</summary>
+    public static IReadOnlyList<BattleSceneBuilder> All { get; } = [new SurvivalSceneBuilder(), new InfiniteSceneBuilder()];
+
+    /// <summary>The Scene table's asset name of this scene.</summary>
+    public abstract string AssetName { get; }
+
+    /// <summary>The builder of the scene asset named <paramref name="assetName"/>, or null.</summary>
+    public static BattleSceneBuilder? Find(string assetName)
+    {
+        foreach (var builder in All)
+        {
+            if (builder.AssetName == assetName)
+            {
+                return builder;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Builds the scene's objects as roots of <paramref name="scene"/> and builds the navigation
+    /// surface. The world's layers and agent types are defined first if they are not yet.
+    /// </summary>
+    public BattleSceneLayout Build(World world, Scene scene)
+    {
+        GameLayers.Define(world);
+        var navigation = NavigationWorld.Of(world);
+        GameAgentTypes.EnsureRegistered(navigation);
+        var previous = world.ActiveScene;
+        world.ActiveScene = scene;
+        try
+        {
+            var layout = BuildContent(world, new ArenaKit(world));
+            navigation.Build();
+            return layout;
+        }
+        finally
+        {
+            world.ActiveScene = previous;
+        }
+    }
+
+    /// <summary>Builds everything of the scene except the navigation surface.</summary>
+    private protected abstract BattleSceneLayout BuildContent(World world, ArenaKit kit);
+
+    /// <summary>A spawn point set of points facing the given yaws, under the check point.</summary>
+    private protected static Transform SpawnSet(Transform checkPoint, string name, ReadOnlySpan<Vector4> points)
+    {
+        var set = PrimitiveBuilder.Point(checkPoint, name, Vector3.Zero);
+        for (var i = 0; i < points.Length; i++)
+        {
+            var point = PrimitiveBuilder.Point(set, BattleSceneNames.SpawnPoint(i + 1), Vector3.Zero);
+            point.Position = new Vector3(points[i].X, points[i].Y, points[i].Z);
+            point.Rotation = Math3D.Euler(0f, points[i].W, 0f);
+        }
+
+        return set;
+    }
+
+    /// <summary>The check point object, a scene root at <paramref name="position"/>.</summary>
+    private protected static Transform CheckPoint(World world, Vector3 position)
+    {
+        var checkPoint = world.CreateObject(BattleSceneNames.PathCheckPoint).Transform;
+        checkPoint.Position = position;
+        return checkPoint;
+    }
+
+    /// <summary>Four invisible walls, 30 m high, around the rectangle from <paramref name="min"/> to <paramref name="max"/> (x and z).</summary>
+    private protected static void Bounds(ArenaKit kit, Vector2 min, Vector2 max)
+    {
+        var walls = kit.Group(BattleSceneNames.InvisibleWalls);
+        var center = (min + max) * 0.5f;
+        var size = max - min;
+        const float height = 30f;
+        const float thickness = 2f;
+        kit.InvisibleWall(walls, "North", new Vector3(center.X, height * 0.5f - 2f, max.Y + (thickness * 0.5f)), new Vector3(size.X + (thickness * 2f), height, thickness));
+        kit.InvisibleWall(walls, "South", new Vector3(center.X, height * 0.5f - 2f, min.Y - (thickness * 0.5f)), new Vector3(size.X + (thickness * 2f), height, thickness));
+        kit.InvisibleWall(walls, "East", new Vector3(max.X + (thickness * 0.5f), height * 0.5f - 2f, center.Y), new Vector3(thickness, height, size.Y));
+        kit.InvisibleWall(walls, "West", new Vector3(min.X - (thickness * 0.5f), height * 0.5f - 2f, center.Y), new Vector3(thickness, height, size.Y));
+    }
+}
