@@ -1,0 +1,84 @@
+using Corvenna.Engine;
+using Corvenna.Framework;
+
+namespace Corvenna.Game.Tests.Frame.DataTables;
+
+/// <summary>
+/// A headless framework with events, resources, data tables and localization; table files are
+/// written under a temp assets root, and every load result is recorded.
+/// </summary>
+internal sealed class TableHarness : IDisposable
+{
+    private readonly TempDirectory root = new();
+
+    public TableHarness()
+    {
+        Host = new HeadlessHost();
+        var framework = FrameworkRegistry.Create(Host.World);
+        Events = framework.AddComponent<EventComponent>();
+        Resource = framework.AddComponent<ResourceComponent>();
+        Resource.ReadOnlyPath = root.Path;
+        Tables = framework.AddComponent<DataTableComponent>();
+        Tables.SetDataTableHelper(new RowSinkTableReader(Resource));
+        Localization = framework.AddComponent<LocalizationComponent>();
+        Events.Subscribe(LoadDataTableSuccessEventArgs.EventId, (_, e) => Loaded.Add(((LoadDataTableSuccessEventArgs)e).DataTableAssetName));
+        Events.Subscribe(LoadDataTableFailureEventArgs.EventId, (_, e) => Failed.Add(((LoadDataTableFailureEventArgs)e).ErrorMessage));
+    }
+
+    public HeadlessHost Host { get; }
+
+    public EventComponent Events { get; }
+
+    public ResourceComponent Resource { get; }
+
+    public DataTableComponent Tables { get; }
+
+    public LocalizationComponent Localization { get; }
+
+    public List<string> Loaded { get; } = [];
+
+    public List<string> Failed { get; } = [];
+
+    /// <summary>Writes an asset file under the assets root, creating its folders.</summary>
+    public void WriteAsset(string assetName, string text) => WriteAsset(assetName, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public void WriteAsset(string assetName, byte[] bytes)
+    {
+        var path = Path.Combine(root.Path, assetName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Steps frames until every started load has reported (at most a second).</summary>
+    public void Settle() => Host.Step(10);
+
+    public void Dispose() => root.Dispose();
+}
+
+/// <summary>The game's file reader behind the framework's reader interface, handing rows to the framework table.</summary>
+internal sealed class RowSinkTableReader(ResourceComponent resource) : IDataTableHelper
+{
+    private readonly DataTableHelper reader = new();
+
+    public bool ReadData(DataTableBase dataTable, string dataTableAssetName, object dataTableAsset, object? userData) =>
+        dataTableAsset is TextAsset asset && ReadData(dataTable, dataTableAssetName, asset.Bytes, 0, asset.Bytes.Length, userData);
+
+    public bool ReadData(DataTableBase dataTable, string dataTableAssetName, byte[] dataTableBytes, int startIndex, int length, object? userData) =>
+        reader.ReadData(new Sink(dataTable), dataTableAssetName, dataTableBytes, startIndex, length, userData);
+
+    public bool ParseData(DataTableBase dataTable, string dataTableString, object? userData) =>
+        reader.ParseData(new Sink(dataTable), dataTableString, userData);
+
+    public bool ParseData(DataTableBase dataTable, byte[] dataTableBytes, int startIndex, int length, object? userData) =>
+        reader.ParseData(new Sink(dataTable), dataTableBytes, startIndex, length, userData);
+
+    public void ReleaseDataAsset(DataTableBase dataTable, object dataTableAsset) => resource.UnloadAsset(dataTableAsset);
+
+    private sealed class Sink(DataTableBase table) : IDataTableRowSink
+    {
+        public bool AddDataRow(string dataRowString, object? userData) => table.AddDataRow(dataRowString, userData);
+
+        public bool AddDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
+            table.AddDataRow(dataRowBytes, startIndex, length, userData);
+    }
+}
