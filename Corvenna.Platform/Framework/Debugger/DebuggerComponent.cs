@@ -4,7 +4,7 @@ namespace Corvenna.Framework;
 
 /// <summary>
 /// The debugger overlay's pages: windows registered by path, one of them selected. While the
-/// overlay is shown (<see cref="ActiveWindow"/>), the selected window is updated every frame and
+/// overlay is shown (<see cref="IsOverlayShown"/>), the selected window is updated every frame and
 /// drawn whenever the overlay's renderer calls <see cref="Draw"/>.
 /// </summary>
 public sealed class DebuggerComponent : FrameworkComponent
@@ -13,7 +13,7 @@ public sealed class DebuggerComponent : FrameworkComponent
     private readonly List<string> paths = [];
 
     /// <summary>Whether the overlay is shown.</summary>
-    public bool ActiveWindow { get; set; }
+    public bool IsOverlayShown { get; set; }
 
     /// <summary>The path of the selected window, or null when none is selected.</summary>
     public string? SelectedWindowPath { get; private set; }
@@ -87,7 +87,7 @@ public sealed class DebuggerComponent : FrameworkComponent
     /// <summary>Draws the selected window while the overlay is shown; the overlay's renderer calls it once per drawn frame.</summary>
     public void Draw()
     {
-        if (ActiveWindow && SelectedWindow is { } window)
+        if (IsOverlayShown && SelectedWindow is { } window)
         {
             window.OnDraw();
         }
@@ -96,7 +96,7 @@ public sealed class DebuggerComponent : FrameworkComponent
     /// <summary>Updates the selected window while the overlay is shown.</summary>
     protected internal override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        if (ActiveWindow && SelectedWindow is { } window)
+        if (IsOverlayShown && SelectedWindow is { } window)
         {
             window.OnUpdate(elapseSeconds, realElapseSeconds);
         }

@@ -127,7 +127,15 @@ public sealed partial class EntityComponent
 
     private void Hide(Entity entity, bool isShutdown, object? userData)
     {
+        // Unregistered first, so callbacks that run during the hide (the children's and its own)
+        // already see the id as free and cannot hide it a second time.
+        var id = entity.Id;
+        var group = entity.EntityGroup;
         entity.IsShown = false;
+        entities.Remove(id);
+        showOrder.Remove(entity);
+        group.Shown.Remove(entity);
+
         while (entity.Children.Count > 0)
         {
             var child = entity.Children[^1];
@@ -145,12 +153,6 @@ public sealed partial class EntityComponent
         {
             Detach(entity, userData);
         }
-
-        var id = entity.Id;
-        var group = entity.EntityGroup;
-        entities.Remove(id);
-        showOrder.Remove(entity);
-        group.Shown.Remove(entity);
 
         var logic = entity.Logic;
         logic.Available = false;

@@ -13,9 +13,9 @@ namespace Corvenna.Framework;
 /// <remarks>
 /// A show, in order: the entity is registered under its id, its object is activated, a new
 /// instance's logic is initialised, then the logic's show callback runs. A hide, in order: the
-/// entities attached to it are hidden, it is detached from its parent, it is unregistered, the
-/// logic's hide callback runs, then its object is made inactive. Instances live under the framework's
-/// launch object, so they survive scene changes.
+/// entity is unregistered, the entities attached to it are hidden, it is detached from its parent,
+/// the logic's hide callback runs, then its object is made inactive. Instances live under the
+/// framework's launch object, so they survive scene changes.
 /// </remarks>
 public sealed partial class EntityComponent : FrameworkComponent
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvenna.Engine;
 using Corvenna.Framework;
 
 namespace Corvenna.Platform.Tests.Framework;
