@@ -25,12 +25,20 @@ internal sealed class FrameworkHarness
     public void Step(int frames = 1) => Host.Step(frames);
 }
 
-/// <summary>Collects log lines while a test runs. Other tests log in parallel, so match specific fragments.</summary>
-internal sealed class LogCapture : IDisposable
+/// <summary>Collects the log lines written by the running test itself.</summary>
+internal sealed class LogCapture : ILogSink, IDisposable
 {
+    // The log is process-wide and test classes run in parallel: keep only the lines written on
+    // this test's own flow, so another test's expected errors never leak in.
+    private static readonly AsyncLocal<LogCapture?> Current = new();
+
     private readonly MemoryLogSink sink = new();
 
-    public LogCapture() => Log.AddSink(sink);
+    public LogCapture()
+    {
+        Current.Value = this;
+        Log.AddSink(this);
+    }
 
     public bool Contains(string fragment) => sink.Contains(fragment);
 
@@ -48,7 +56,19 @@ internal sealed class LogCapture : IDisposable
         return count;
     }
 
-    public void Dispose() => Log.RemoveSink(sink);
+    public void Write(LogLevel level, string message)
+    {
+        if (ReferenceEquals(Current.Value, this))
+        {
+            sink.Write(level, message);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(this);
+        Current.Value = null;
+    }
 }
 
 /// <summary>A fresh directory under the system temp folder, deleted afterwards.</summary>
