@@ -64,16 +64,4 @@ public sealed class NavPath
     }
 
     internal void SetCorner(int index, Vector3 corner) => corners[index] = corner;
-
-    internal void CopyFrom(NavPath other)
-    {
-        if (corners.Length < other.CornerCount)
-        {
-            corners = new Vector3[other.corners.Length];
-        }
-
-        Array.Copy(other.corners, corners, other.CornerCount);
-        CornerCount = other.CornerCount;
-        Status = other.Status;
-    }
 }

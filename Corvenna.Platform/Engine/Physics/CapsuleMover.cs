@@ -189,7 +189,7 @@ internal sealed class CapsuleMover
         }
     }
 
-    private void Record(in SweepHit hit, Vector3 direction, float length, bool walkable)
+    private void Record(in RaycastHit hit, Vector3 direction, float length, bool walkable)
     {
         if (walkable)
         {
@@ -216,7 +216,7 @@ internal sealed class CapsuleMover
     }
 
     /// <summary>The nearest solid that a capsule at <paramref name="position"/> meets moving along <paramref name="direction"/>.</summary>
-    private bool Sweep(Vector3 position, Vector3 direction, float maxDistance, out SweepHit nearest)
+    private bool Sweep(Vector3 position, Vector3 direction, float maxDistance, out RaycastHit nearest)
     {
         nearest = default;
         var found = false;
@@ -260,7 +260,7 @@ internal sealed class CapsuleMover
             best = lambda;
 
             // The library's normal points from the capsule to the surface; the surface faces the other way.
-            nearest = new SweepHit(collider, point.ToNumerics(), -normal.ToNumerics(), lambda);
+            nearest = new RaycastHit(collider, point.ToNumerics(), -normal.ToNumerics(), lambda);
         }
 
         return found;
@@ -348,24 +348,5 @@ internal sealed class CapsuleMover
         }
 
         candidates.Clear();
-    }
-
-    private readonly struct SweepHit
-    {
-        public SweepHit(Collider collider, Vector3 point, Vector3 normal, float distance)
-        {
-            Collider = collider;
-            Point = point;
-            Normal = normal;
-            Distance = distance;
-        }
-
-        public Collider Collider { get; }
-
-        public Vector3 Point { get; }
-
-        public Vector3 Normal { get; }
-
-        public float Distance { get; }
     }
 }

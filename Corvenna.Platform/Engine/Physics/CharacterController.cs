@@ -12,51 +12,15 @@ namespace Corvenna.Engine;
 /// teleport, disable it, move the transform, and enable it again. Behaviours on its object that
 /// implement <see cref="IControllerColliderHitHandler"/> hear about what each move touched.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : CapsuleShapedCollider
 {
     private readonly CapsuleMover mover;
     private readonly List<IControllerColliderHitHandler> handlers = [];
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
     private float slopeLimit = 45f;
     private float stepOffset = 0.3f;
     private float skinWidth = 0.04f;
 
     public CharacterController() => mover = new CapsuleMover(this);
-
-    /// <summary>Centre of the capsule in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            Invalidate();
-        }
-    }
-
-    /// <summary>Radius in local units.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = CheckSize(value, nameof(value));
-            Invalidate();
-        }
-    }
-
-    /// <summary>Full height including both caps, in local units.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = CheckSize(value, nameof(value));
-            Invalidate();
-        }
-    }
 
     /// <summary>Steepest walkable slope in degrees; steeper surfaces are walls.</summary>
     public float SlopeLimit
@@ -145,9 +109,7 @@ public sealed class CharacterController : Collider
 
     internal override void BuildShapes(Vector3 scale, Vector3 offsetPosition, Quaternion offsetRotation, List<RigidBodyShape> shapes)
     {
-        var scaledRadius = ScaledRadius(scale);
-        var cylinder = ScaledHeight(scale) - (2 * scaledRadius);
-        shapes.Add(cylinder > MinimumExtent ? new CapsuleShape(scaledRadius, cylinder) : new SphereShape(scaledRadius));
+        shapes.Add(CreateCapsuleShape(scale));
     }
 
     internal override void MoveShapes(Vector3 offsetPosition, Quaternion offsetRotation)
@@ -163,11 +125,7 @@ public sealed class CharacterController : Collider
         base.OnEnabled();
     }
 
-    private float ScaledRadius(Vector3 scale) => MathF.Max(radius * MathF.Max(scale.X, scale.Z), MinimumExtent);
-
-    private float ScaledHeight(Vector3 scale) => height * scale.Y;
-
-    private Vector3 WorldCenter(Vector3 scale) => Transform.Position + Vector3.Transform(center * scale, Transform.Rotation);
+    private Vector3 WorldCenter(Vector3 scale) => Transform.Position + Vector3.Transform(Center * scale, Transform.Rotation);
 
     private void DeliverHits()
     {

@@ -78,9 +78,8 @@ public sealed class RenderScene
 
     internal void Add(Camera camera)
     {
-        if (!cameras.Contains(camera))
+        if (AddOnce(cameras, camera))
         {
-            cameras.Add(camera);
             camerasSorted = false;
         }
     }
@@ -89,43 +88,19 @@ public sealed class RenderScene
 
     internal void CameraOrderChanged() => camerasSorted = false;
 
-    internal void Add(Light light)
-    {
-        if (!lights.Contains(light))
-        {
-            lights.Add(light);
-        }
-    }
+    internal void Add(Light light) => AddOnce(lights, light);
 
     internal void Remove(Light light) => lights.Remove(light);
 
-    internal void Add(ParticleSystem system)
-    {
-        if (!particleSystems.Contains(system))
-        {
-            particleSystems.Add(system);
-        }
-    }
+    internal void Add(ParticleSystem system) => AddOnce(particleSystems, system);
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
 
-    internal void Add(LineRenderer line)
-    {
-        if (!lines.Contains(line))
-        {
-            lines.Add(line);
-        }
-    }
+    internal void Add(LineRenderer line) => AddOnce(lines, line);
 
     internal void Remove(LineRenderer line) => lines.Remove(line);
 
-    internal void Add(TrailRenderer trail)
-    {
-        if (!trails.Contains(trail))
-        {
-            trails.Add(trail);
-        }
-    }
+    internal void Add(TrailRenderer trail) => AddOnce(trails, trail);
 
     internal void Remove(TrailRenderer trail) => trails.Remove(trail);
 
@@ -162,6 +137,19 @@ public sealed class RenderScene
         last.SceneIndex = index;
         renderers.RemoveAt(renderers.Count - 1);
         renderer.SceneIndex = -1;
+    }
+
+    /// <summary>Adds <paramref name="item"/> unless the list holds it already; true when it was added.</summary>
+    private static bool AddOnce<T>(List<T> list, T item)
+        where T : class
+    {
+        if (list.Contains(item))
+        {
+            return false;
+        }
+
+        list.Add(item);
+        return true;
     }
 
     private void SortCameras()

@@ -15,11 +15,8 @@ namespace Corvenna.Framework;
 /// </remarks>
 public sealed class DownloadComponent : FrameworkComponent
 {
-    private readonly List<DownloadTask> tasks = [];
-    private HttpMessageHandler? messageHandler;
-    private HttpClient? client;
+    private readonly HttpTaskList<DownloadTask> tasks = new("download");
     private string? downloadRoot;
-    private int lastSerialId;
 
     /// <summary>The directory downloads are confined to; by default <see cref="DataDirectory.Resolve"/>.</summary>
     public string DownloadRoot
@@ -38,16 +35,8 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <exception cref="InvalidOperationException">Set after the first download.</exception>
     public HttpMessageHandler? MessageHandler
     {
-        get => messageHandler;
-        set
-        {
-            if (client is not null)
-            {
-                throw new InvalidOperationException("The message handler must be set before the first download.");
-            }
-
-            messageHandler = value;
-        }
+        get => tasks.MessageHandler;
+        set => tasks.MessageHandler = value;
     }
 
     /// <summary>Downloads started and not reported as ended yet.</summary>
@@ -95,44 +84,17 @@ public sealed class DownloadComponent : FrameworkComponent
     {
         var fullPath = GetFullDownloadPath(downloadPath);
         var uri = HttpSupport.RequireHttpUri(downloadUri, nameof(downloadUri));
-        client ??= HttpSupport.CreateClient(messageHandler);
-        var task = new DownloadTask(++lastSerialId, fullPath, uri, userData);
-        tasks.Add(task);
-        var http = client;
-        var idle = TimeSpan.FromSeconds(Math.Max(0.001, Timeout));
-        _ = Task.Run(() => task.RunAsync(http, idle));
-        return task.SerialId;
+        return tasks.Start(new DownloadTask(tasks.NextSerialId(), fullPath, uri, userData), Timeout);
     }
 
     /// <summary>True while the download <paramref name="serialId"/> has not been reported as ended.</summary>
-    public bool HasDownload(int serialId) => IndexOf(serialId) >= 0;
+    public bool HasDownload(int serialId) => tasks.Contains(serialId);
 
     /// <summary>Stops the download <paramref name="serialId"/>; it reports nothing more. False when there is no such download.</summary>
-    public bool RemoveDownload(int serialId)
-    {
-        var index = IndexOf(serialId);
-        if (index < 0)
-        {
-            return false;
-        }
-
-        tasks[index].Cancel();
-        tasks.RemoveAt(index);
-        return true;
-    }
+    public bool RemoveDownload(int serialId) => tasks.Cancel(serialId);
 
     /// <summary>Stops every download; none reports more. Answers how many were stopped.</summary>
-    public int RemoveAllDownloads()
-    {
-        var count = tasks.Count;
-        foreach (var task in tasks)
-        {
-            task.Cancel();
-        }
-
-        tasks.Clear();
-        return count;
-    }
+    public int RemoveAllDownloads() => tasks.CancelAll();
 
     /// <summary>Reports the progress and the end of every download, in the order they were started.</summary>
     protected internal override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
@@ -170,22 +132,5 @@ public sealed class DownloadComponent : FrameworkComponent
     }
 
     /// <summary>Stops every download and releases the client.</summary>
-    protected internal override void OnFrameworkShutdown()
-    {
-        RemoveAllDownloads();
-        client?.Dispose();
-    }
-
-    private int IndexOf(int serialId)
-    {
-        for (var i = 0; i < tasks.Count; i++)
-        {
-            if (tasks[i].SerialId == serialId)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    protected internal override void OnFrameworkShutdown() => tasks.Shutdown();
 }

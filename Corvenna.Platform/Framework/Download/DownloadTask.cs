@@ -4,23 +4,14 @@ namespace Corvenna.Framework;
 /// One download: run on a worker, which streams the answer into a temporary file beside the target
 /// and moves it into place only when complete; reported on the main thread by the download component.
 /// </summary>
-internal sealed class DownloadTask(int serialId, string fullPath, Uri uri, object? userData)
+internal sealed class DownloadTask(int serialId, string fullPath, Uri uri, object? userData) : HttpTask(serialId, uri, userData)
 {
     private const int BufferSize = 81920;
 
     private long currentLength;
     private volatile bool isStarted;
-    private volatile bool isCompleted;
-
-    public int SerialId { get; } = serialId;
 
     public string FullPath { get; } = fullPath;
-
-    public Uri Uri { get; } = uri;
-
-    public object? UserData { get; } = userData;
-
-    public CancellationTokenSource Cancellation { get; } = new();
 
     /// <summary>Bytes written so far.</summary>
     public long CurrentLength => Interlocked.Read(ref currentLength);
@@ -28,34 +19,15 @@ internal sealed class DownloadTask(int serialId, string fullPath, Uri uri, objec
     /// <summary>True once the answer arrived with a success status.</summary>
     public bool IsStarted => isStarted;
 
-    /// <summary>Set, after the result, once the download has ended.</summary>
-    public bool IsCompleted => isCompleted;
-
-    /// <summary>Why the download failed, or null when it succeeded.</summary>
-    public string? ErrorMessage { get; private set; }
-
     /// <summary>Main-thread bookkeeping: the start was reported.</summary>
     public bool StartReported { get; set; }
 
     /// <summary>Main-thread bookkeeping: the length last reported.</summary>
     public long ReportedLength { get; set; }
 
-    /// <summary>Stops the download; its result will not be reported.</summary>
-    public void Cancel()
-    {
-        try
-        {
-            Cancellation.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
-            // The download had already ended.
-        }
-    }
-
     /// <param name="client">The HTTP client.</param>
     /// <param name="idleTimeout">How long the answer may stay silent before the download fails.</param>
-    public async Task RunAsync(HttpClient client, TimeSpan idleTimeout)
+    public override async Task RunAsync(HttpClient client, TimeSpan idleTimeout)
     {
         var directory = Path.GetDirectoryName(FullPath)!;
         var temp = Path.Combine(directory, $".{Path.GetFileName(FullPath)}.{Guid.NewGuid():N}.download");
@@ -105,8 +77,7 @@ internal sealed class DownloadTask(int serialId, string fullPath, Uri uri, objec
         finally
         {
             TryDelete(temp);
-            isCompleted = true;
-            Cancellation.Dispose();
+            MarkCompleted();
         }
     }
 

@@ -8,10 +8,7 @@ namespace Corvenna.Framework;
 /// </summary>
 public sealed class WebRequestComponent : FrameworkComponent
 {
-    private readonly List<WebRequestTask> tasks = [];
-    private HttpMessageHandler? messageHandler;
-    private HttpClient? client;
-    private int lastSerialId;
+    private readonly HttpTaskList<WebRequestTask> tasks = new("web request");
 
     /// <summary>Seconds a request may take before it fails.</summary>
     public float Timeout { get; set; } = 30f;
@@ -23,16 +20,8 @@ public sealed class WebRequestComponent : FrameworkComponent
     /// <exception cref="InvalidOperationException">Set after the first request.</exception>
     public HttpMessageHandler? MessageHandler
     {
-        get => messageHandler;
-        set
-        {
-            if (client is not null)
-            {
-                throw new InvalidOperationException("The message handler must be set before the first web request.");
-            }
-
-            messageHandler = value;
-        }
+        get => tasks.MessageHandler;
+        set => tasks.MessageHandler = value;
     }
 
     /// <summary>Requests sent and not reported yet.</summary>
@@ -63,34 +52,13 @@ public sealed class WebRequestComponent : FrameworkComponent
     }
 
     /// <summary>True while the request <paramref name="serialId"/> has not been reported.</summary>
-    public bool HasWebRequest(int serialId) => IndexOf(serialId) >= 0;
+    public bool HasWebRequest(int serialId) => tasks.Contains(serialId);
 
     /// <summary>Stops the request <paramref name="serialId"/>; it reports nothing. False when there is no such request.</summary>
-    public bool RemoveWebRequest(int serialId)
-    {
-        var index = IndexOf(serialId);
-        if (index < 0)
-        {
-            return false;
-        }
-
-        tasks[index].Cancel();
-        tasks.RemoveAt(index);
-        return true;
-    }
+    public bool RemoveWebRequest(int serialId) => tasks.Cancel(serialId);
 
     /// <summary>Stops every request; none reports. Answers how many were stopped.</summary>
-    public int RemoveAllWebRequests()
-    {
-        var count = tasks.Count;
-        foreach (var task in tasks)
-        {
-            task.Cancel();
-        }
-
-        tasks.Clear();
-        return count;
-    }
+    public int RemoveAllWebRequests() => tasks.CancelAll();
 
     /// <summary>Reports the requests that have ended, in the order they were sent.</summary>
     protected internal override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
@@ -112,35 +80,8 @@ public sealed class WebRequestComponent : FrameworkComponent
     }
 
     /// <summary>Stops every request and releases the client.</summary>
-    protected internal override void OnFrameworkShutdown()
-    {
-        RemoveAllWebRequests();
-        client?.Dispose();
-    }
+    protected internal override void OnFrameworkShutdown() => tasks.Shutdown();
 
-    private int Start(Uri uri, HttpRequestMessage request, object? userData)
-    {
-        client ??= HttpSupport.CreateClient(messageHandler);
-        var task = new WebRequestTask(++lastSerialId, uri, userData);
-        tasks.Add(task);
-        var http = client;
-        var timeout = TimeSpan.FromSeconds(Math.Max(0.001, Timeout));
-
-        // Off the main thread from the first step, so sending never costs the frame anything.
-        _ = Task.Run(() => task.RunAsync(http, request, timeout));
-        return task.SerialId;
-    }
-
-    private int IndexOf(int serialId)
-    {
-        for (var i = 0; i < tasks.Count; i++)
-        {
-            if (tasks[i].SerialId == serialId)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    private int Start(Uri uri, HttpRequestMessage request, object? userData) =>
+        tasks.Start(new WebRequestTask(tasks.NextSerialId(), uri, request, userData), Timeout);
 }

@@ -1,40 +1,14 @@
 namespace Corvenna.Framework;
 
 /// <summary>One web request: run on a worker, finished on the main thread by the web-request component.</summary>
-internal sealed class WebRequestTask(int serialId, Uri uri, object? userData)
+/// <param name="request">The request to send; the task disposes it once it has ended.</param>
+internal sealed class WebRequestTask(int serialId, Uri uri, HttpRequestMessage request, object? userData) : HttpTask(serialId, uri, userData)
 {
-    private volatile bool isCompleted;
-
-    public int SerialId { get; } = serialId;
-
-    public Uri Uri { get; } = uri;
-
-    public object? UserData { get; } = userData;
-
-    public CancellationTokenSource Cancellation { get; } = new();
-
-    /// <summary>Set, after the result, once the request has ended.</summary>
-    public bool IsCompleted => isCompleted;
-
     public byte[] ResponseBytes { get; private set; } = [];
 
-    /// <summary>Why the request failed, or null when it succeeded.</summary>
-    public string? ErrorMessage { get; private set; }
-
-    /// <summary>Stops the request; its result will not be reported.</summary>
-    public void Cancel()
-    {
-        try
-        {
-            Cancellation.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
-            // The request had already ended.
-        }
-    }
-
-    public async Task RunAsync(HttpClient client, HttpRequestMessage request, TimeSpan timeout)
+    /// <param name="client">The HTTP client.</param>
+    /// <param name="timeout">How long the whole request may take before it fails.</param>
+    public override async Task RunAsync(HttpClient client, TimeSpan timeout)
     {
         using (request)
         {
@@ -61,8 +35,7 @@ internal sealed class WebRequestTask(int serialId, Uri uri, object? userData)
             }
             finally
             {
-                isCompleted = true;
-                Cancellation.Dispose();
+                MarkCompleted();
             }
         }
     }

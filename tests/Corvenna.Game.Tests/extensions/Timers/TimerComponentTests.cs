@@ -46,7 +46,10 @@ public class TimerComponentTests
             SynchronizationContext.SetSynchronizationContext(previous);
         }
 
-        await Task.Run(source.Cancel);
+        // A dedicated thread, never a pool thread that may also have run the world's frames.
+        var worker = new Thread(source.Cancel);
+        worker.Start();
+        worker.Join();
 
         // The worker thread only handed the cancellation over; the timer is untouched until the frame.
         Assert.False(wait.IsCompleted);
