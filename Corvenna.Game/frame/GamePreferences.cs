@@ -11,7 +11,15 @@ public static class GamePreferences
     /// <summary>File name of the preference store in the data directory.</summary>
     public const string FileName = "Preferences.json";
 
-    /// <summary>The store of <paramref name="world"/>, read from the data directory on first use.</summary>
+    /// <summary>Makes the store of <paramref name="world"/> the one in <paramref name="dataDirectory"/>; a store already made stays.</summary>
+    public static PreferenceStore Create(World world, string dataDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        return world.GetOrAddSystem(_ => new PreferenceStore(Path.Combine(dataDirectory, FileName)));
+    }
+
+    /// <summary>The store of <paramref name="world"/>; without <see cref="Create"/>, the one in the data directory, read on first use.</summary>
     public static PreferenceStore Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -20,48 +20,13 @@ public static class EntityExtension
     /// <summary>Every entity group the game shows entities in.</summary>
     public static readonly IReadOnlyList<string> EntityGroups = [PlayerGroup, DogGroup, EnemyGroup, WeaponGroup, ProjectileGroup, EffectGroup, PropsGroup];
 
-    private static readonly Dictionary<string, Type> EntityTypeMappings = new(StringComparer.Ordinal);
     private static int serialId;
 
-    /// <summary>
-    /// Binds an enemy logic kind of the Enemy table's EntityType column ("Zombie", "Skeleton" or
-    /// "Crab") to the logic type that drives it. Each kind is bound once.
-    /// </summary>
-    /// <exception cref="ArgumentException">The kind is not one of <see cref="DREnemy.EntityTypes"/>, or the type is no concrete <see cref="EntityLogicBase"/>.</exception>
-    /// <exception cref="InvalidOperationException">The kind is already bound to another type.</exception>
-    public static void RegisterEnemyLogicType(string entityType, Type entityLogicType)
-    {
-        ArgumentNullException.ThrowIfNull(entityType);
-        ArgumentNullException.ThrowIfNull(entityLogicType);
-        if (!Contains(DREnemy.EntityTypes, entityType))
-        {
-            throw new ArgumentException($"'{entityType}' is no enemy logic kind ({string.Join(", ", DREnemy.EntityTypes)}).", nameof(entityType));
-        }
-
-        if (!typeof(EntityLogicBase).IsAssignableFrom(entityLogicType) || entityLogicType.IsAbstract)
-        {
-            throw new ArgumentException($"{entityLogicType.FullName} is no concrete {nameof(EntityLogicBase)}.", nameof(entityLogicType));
-        }
-
-        lock (EntityTypeMappings)
-        {
-            if (EntityTypeMappings.TryGetValue(entityType, out var bound) && bound != entityLogicType)
-            {
-                throw new InvalidOperationException($"Enemy logic kind '{entityType}' is already bound to {bound.FullName}.");
-            }
-
-            EntityTypeMappings[entityType] = entityLogicType;
-        }
-    }
-
-    /// <summary>The logic type bound to an enemy logic kind, or null.</summary>
+    /// <summary>The logic type bound to an enemy logic kind in the world of <paramref name="entityComponent"/> (see <see cref="EnemyLogicTypes"/>), or null.</summary>
     public static Type? GetEntityType(this EntityComponent entityComponent, string entityType)
     {
-        ArgumentNullException.ThrowIfNull(entityType);
-        lock (EntityTypeMappings)
-        {
-            return EntityTypeMappings.GetValueOrDefault(entityType);
-        }
+        ArgumentNullException.ThrowIfNull(entityComponent);
+        return EnemyLogicTypes.Of(entityComponent.World).Get(entityType);
     }
 
     /// <summary>The next entity id: -1 first, then one less each call; never reused in a run.</summary>
@@ -125,17 +90,4 @@ public static class EntityExtension
 
     private static void Show(this EntityComponent entityComponent, EntityDataBase data, Type logicType, string assetName, string group, int priority) =>
         entityComponent.ShowEntity(data.Id, logicType, AssetUtility.GetEntityAsset(assetName), group, priority, data);
-
-    private static bool Contains(IReadOnlyList<string> names, string name)
-    {
-        for (var i = 0; i < names.Count; i++)
-        {
-            if (string.Equals(names[i], name, StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

@@ -11,13 +11,14 @@ internal sealed class TableHarness : IDisposable
 {
     private readonly TempDirectory root = new();
 
-    public TableHarness()
+    /// <param name="assetsRoot">The assets root; a fresh temp folder when null.</param>
+    public TableHarness(string? assetsRoot = null)
     {
         Host = new HeadlessHost();
         var framework = FrameworkRegistry.Create(Host.World);
         Events = framework.AddComponent<EventComponent>();
         Resource = framework.AddComponent<ResourceComponent>();
-        Resource.ReadOnlyPath = root.Path;
+        Resource.ReadOnlyPath = assetsRoot ?? root.Path;
         Tables = framework.AddComponent<DataTableComponent>();
         Tables.SetDataTableHelper(new RowSinkTableReader(Resource));
         Localization = framework.AddComponent<LocalizationComponent>();

@@ -1,0 +1,56 @@
+using Corvenna.Engine;
+using Corvenna.Framework;
+using Corvenna.Game.Tests.Frame;
+using Corvenna.Game.Tests.Frame.DataTables;
+
+namespace Corvenna.Game.Tests.Integration;
+
+/// <summary>
+/// The real game booted in a headless host: the launch scene the desktop builds, the shipped
+/// tables and fonts beside the test assembly, and every file in a temp data directory.
+/// </summary>
+internal sealed class GameBoot
+{
+    public GameBoot(string dataDirectory, Action<GameLaunchOptionsBuilder>? configure = null)
+    {
+        Host = new HeadlessHost();
+        var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
+        configure?.Invoke(builder);
+        Framework = GameLauncher.Launch(Host.World, builder.Build());
+        Procedures = Framework.GetComponent<ProcedureComponent>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FrameworkRegistry Framework { get; }
+
+    public ProcedureComponent Procedures { get; }
+
+    public ProcedureBase? Current => Procedures.CurrentProcedure as ProcedureBase;
+
+    /// <summary>Steps until procedure <typeparamref name="T"/> is current; false when it never was within the limit.</summary>
+    public bool RunUntil<T>(int maxFrames = 600) where T : ProcedureBase => Host.RunUntil(() => Current is T, maxFrames);
+
+    public T Component<T>() where T : FrameworkComponent => Framework.GetComponent<T>()!;
+}
+
+/// <summary>The parts of a launch a test may change.</summary>
+internal sealed class GameLaunchOptionsBuilder
+{
+    public string AssetsRoot { get; set; } = AppContext.BaseDirectory;
+
+    public required string DataDirectory { get; set; }
+
+    public bool EditorResourceMode { get; set; } = true;
+
+    public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
+
+    public GameLaunchOptions Build() => new()
+    {
+        AssetsRoot = AssetsRoot,
+        DataDirectory = DataDirectory,
+        EditorResourceMode = EditorResourceMode,
+        ResourceMode = ResourceMode,
+        DataTableHelper = resource => new RowSinkTableReader(resource),
+    };
+}

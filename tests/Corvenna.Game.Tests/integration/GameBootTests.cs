@@ -1,0 +1,38 @@
+using Corvenna.Framework;
+using Corvenna.Game.Tests.Frame;
+
+namespace Corvenna.Game.Tests.Integration;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class GameBootTests : IDisposable
+{
+    private readonly TempDirectory data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void The_start_up_road_runs_through_the_procedures_in_order_and_loads_the_menu_scene()
+    {
+        var boot = new GameBoot(data.Path);
+        var seen = new List<string>();
+        for (var frame = 0; frame < 600 && boot.Current is not ProcedureMenu; frame++)
+        {
+            var name = boot.Current?.GetType().Name;
+            if (name is not null && (seen.Count == 0 || seen[^1] != name))
+            {
+                seen.Add(name);
+            }
+
+            boot.Host.Step();
+        }
+
+        seen.Add(boot.Current?.GetType().Name ?? "none");
+        Assert.Equal(["ProcedureLaunch", "ProcedureSplash", "ProcedurePreload", "ProcedureChangeScene", "ProcedureMenu"], seen);
+        Assert.Equal(["Assets/Res/Scenes/Menu.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
+        foreach (var name in ProcedurePreload.DataTableNames)
+        {
+            var table = boot.Component<DataTableComponent>().GetDataTable(DataTableExtension.GetDataRowType(name, out _)!);
+            Assert.True(table is { Count: > 0 }, $"table {name} is loaded");
+        }
+    }
+}
