@@ -96,68 +96,71 @@ internal sealed class CanvasPainter
     {
         var layout = text.GetLayoutForDrawing(fonts);
         var pixelScale = MathF.Sqrt((localToDraw.M11 * localToDraw.M11) + (localToDraw.M12 * localToDraw.M12));
-        var pixelSize = worldSpace ? WorldTextPixels : (int)MathF.Round(text.FontSize * pixelScale);
-        var bake = fonts.GetBake(text.Font, pixelSize);
-        // One pass per atlas, so each texture is bound once; glyphs never overlap, so order is free.
-        for (var atlas = 0; atlas < bake.AtlasCount; atlas++)
+        // Rich text can mix sizes: each size is drawn from its own bake.
+        for (var s = 0; s < layout.GlyphSizes.Count; s++)
         {
-            DrawGlyphs(text, layout, bake, atlas, localToDraw, color);
+            var size = layout.GlyphSizes[s];
+            var pixelSize = worldSpace ? WorldTextPixels : (int)MathF.Round(size * pixelScale);
+            var bake = fonts.GetBake(text.Font, pixelSize);
+            // One pass per atlas, so each texture is bound once; glyphs never overlap, so order is free.
+            for (var atlas = 0; atlas < bake.AtlasCount; atlas++)
+            {
+                DrawGlyphs(layout, size, bake, atlas, localToDraw, color);
+            }
         }
     }
 
-    private unsafe void DrawGlyphs(Text text, TextLayout layout, BakedFont bake, int atlas, Matrix4x4 localToDraw, EngineColor color)
+    private unsafe void DrawGlyphs(TextLayout layout, float size, BakedFont bake, int atlas, Matrix4x4 localToDraw, EngineColor color)
     {
         var font = bake.GetAtlas(atlas);
         var atlasWidth = (float)font.Texture.Width;
         var atlasHeight = (float)font.Texture.Height;
-        var scale = text.FontSize / bake.PixelSize;
+        var scale = size / bake.PixelSize;
         var padding = font.GlyphPadding;
-        var value = text.Value.AsSpan();
         var glyphVertices = 0;
         Rlgl.CheckRenderBatchLimit(ChunkVertices);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var line in layout.Lines)
+        var glyphs = layout.Glyphs;
+        for (var g = 0; g < glyphs.Count; g++)
         {
-            var penX = line.X;
-            var i = line.Start;
-            var end = line.Start + line.Length;
-            while (i < end)
+            var placed = glyphs[g];
+            var glyph = bake.Find(placed.Codepoint);
+            if (placed.Size != size || glyph.Atlas != atlas)
             {
-                var codepoint = TextLayout.Decode(value, i, out var consumed);
-                i += consumed;
-                var advance = fonts.Advance(text.Font, codepoint, text.FontSize);
-                var glyph = bake.Find(codepoint);
-                if (glyph.Atlas == atlas && codepoint != ' ' && codepoint != '\t')
-                {
-                    if (glyphVertices + 4 > ChunkVertices)
-                    {
-                        Rlgl.End();
-                        Rlgl.CheckRenderBatchLimit(ChunkVertices);
-                        Rlgl.SetTexture(font.Texture.Id);
-                        Rlgl.Begin((int)DrawMode.Quads);
-                        glyphVertices = 0;
-                    }
+                continue;
+            }
 
-                    var info = font.Glyphs[glyph.Index];
-                    var rec = font.Recs[glyph.Index];
-                    // The atlas's glyph offsets run down from the top of the line.
-                    var left = penX + ((info.OffsetX - padding) * scale);
-                    var top = line.Top - ((info.OffsetY - padding) * scale);
-                    var right = left + ((rec.Width + (2 * padding)) * scale);
-                    var bottom = top - ((rec.Height + (2 * padding)) * scale);
-                    var u0 = (rec.X - padding) / atlasWidth;
-                    var u1 = (rec.X + rec.Width + padding) / atlasWidth;
-                    var t0 = (rec.Y - padding) / atlasHeight;
-                    var t1 = (rec.Y + rec.Height + padding) / atlasHeight;
-                    Emit(Vector3.Transform(new Vector3(left, top, 0f), localToDraw), u0, t0, color);
-                    Emit(Vector3.Transform(new Vector3(left, bottom, 0f), localToDraw), u0, t1, color);
-                    Emit(Vector3.Transform(new Vector3(right, bottom, 0f), localToDraw), u1, t1, color);
-                    Emit(Vector3.Transform(new Vector3(right, top, 0f), localToDraw), u1, t0, color);
-                    glyphVertices += 4;
-                }
+            // Bold glyphs are drawn twice, the second copy nudged right.
+            var copies = placed.Bold ? 2 : 1;
+            if (glyphVertices + (4 * copies) > ChunkVertices)
+            {
+                Rlgl.End();
+                Rlgl.CheckRenderBatchLimit(ChunkVertices);
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin((int)DrawMode.Quads);
+                glyphVertices = 0;
+            }
 
-                penX += advance;
+            var tint = placed.HasColor ? placed.Color with { A = placed.Color.A * color.A } : color;
+            var info = font.Glyphs[glyph.Index];
+            var rec = font.Recs[glyph.Index];
+            for (var copy = 0; copy < copies; copy++)
+            {
+                // The atlas's glyph offsets run down from the top of the line.
+                var left = placed.X + ((info.OffsetX - padding) * scale) + (copy * size * 0.04f);
+                var top = placed.Top - ((info.OffsetY - padding) * scale);
+                var right = left + ((rec.Width + (2 * padding)) * scale);
+                var bottom = top - ((rec.Height + (2 * padding)) * scale);
+                var u0 = (rec.X - padding) / atlasWidth;
+                var u1 = (rec.X + rec.Width + padding) / atlasWidth;
+                var t0 = (rec.Y - padding) / atlasHeight;
+                var t1 = (rec.Y + rec.Height + padding) / atlasHeight;
+                Emit(Vector3.Transform(new Vector3(left, top, 0f), localToDraw), u0, t0, tint);
+                Emit(Vector3.Transform(new Vector3(left, bottom, 0f), localToDraw), u0, t1, tint);
+                Emit(Vector3.Transform(new Vector3(right, bottom, 0f), localToDraw), u1, t1, tint);
+                Emit(Vector3.Transform(new Vector3(right, top, 0f), localToDraw), u1, t0, tint);
+                glyphVertices += 4;
             }
         }
 

@@ -36,6 +36,12 @@ public sealed class Sprite
 
     public int Height { get; }
 
+    /// <summary>
+    /// Pixels at the left (X), bottom (Y), right (Z) and top (W) edges that a sliced image keeps
+    /// unstretched; zero for sprites that only stretch.
+    /// </summary>
+    public System.Numerics.Vector4 Border { get; init; }
+
     /// <summary>Texture coordinates of the sprite's bottom left and top right (0, 0 is the image's bottom left).</summary>
     public (float U0, float V0, float U1, float V1) Uv =>
         (X / (float)Texture.Width, 1f - ((Y + Height) / (float)Texture.Height),

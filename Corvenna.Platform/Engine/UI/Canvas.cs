@@ -8,13 +8,15 @@ namespace Corvenna.Engine.UI;
 /// <see cref="ReferenceResolution"/>, and its elements' world positions are window pixels
 /// (origin bottom left). A world-space canvas is a panel at its transform, sized by its
 /// rectangle's size delta in metres. Elements draw in sibling order, later ones on top;
-/// screen-space canvases draw after every camera, lowest <see cref="SortingOrder"/> first.
+/// screen-space canvases draw after every camera, ordered by sorting layer, then lowest
+/// <see cref="SortingOrder"/> first.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
 
     private int sortingOrder;
+    private string sortingLayerName = SortingLayerTable.DefaultLayer;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
@@ -25,6 +27,23 @@ public sealed class Canvas : Behaviour
         set
         {
             sortingOrder = value;
+            if (IsActiveAndEnabled)
+            {
+                UIScene.Of(World).OrderChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The sorting layer (see <see cref="UIScene.SortingLayers"/>): layers order canvases before
+    /// their sorting orders do. Unknown names sort as the default layer.
+    /// </summary>
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayerTable.DefaultLayer : value;
             if (IsActiveAndEnabled)
             {
                 UIScene.Of(World).OrderChanged();
@@ -113,7 +132,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnCreated() => RectTransform.Of(GameObject);
 
-    protected internal override void OnEnabled() => UIScene.Of(World).Add(this);
+    protected internal override void OnEnabled()
+    {
+        UIScene.Of(World).Add(this);
+        PointerEventSystem.Of(World);
+    }
 
     protected internal override void OnDisabled() => UIScene.Of(World).Remove(this);
 

@@ -13,7 +13,7 @@ public sealed class RawImage : Graphic
 
     protected internal override void Populate(UIDrawList list, Matrix4x4 localToDraw, float alpha)
     {
-        var color = Color with { A = Color.A * alpha };
+        var color = DrawColor(alpha);
         if (color.A <= 0f || Texture is null)
         {
             return;

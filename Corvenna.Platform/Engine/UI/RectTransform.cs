@@ -102,6 +102,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>
+    /// Turns a screen point into a point of <paramref name="rect"/>'s own space (see
+    /// <see cref="ScreenPointToLocalPoint"/>); <paramref name="camera"/> is null for screen-space canvases.
+    /// </summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Rendering.Camera? camera,
+        out Vector2 localPoint) => rect.ScreenPointToLocalPoint(screenPoint, camera, out localPoint);
+
+    /// <summary>True when a screen point falls inside <paramref name="rect"/>; <paramref name="camera"/> is null for screen-space canvases.</summary>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Rendering.Camera? camera = null) =>
+        rect.ContainsScreenPoint(screenPoint, camera);
+
+    /// <summary>
     /// Writes the four corners in world space (for a screen-space canvas, window pixels with the
     /// origin at the bottom left): bottom left, top left, top right, bottom right.
     /// </summary>
@@ -157,6 +168,21 @@ public sealed class RectTransform : Component
 
     /// <summary>The canvas this element belongs to: on this object or the nearest parent with one.</summary>
     public Canvas? FindCanvas() => GameObject.GetComponentInParent<Canvas>();
+
+    /// <summary>Sets the placement a layout group decided in one go, refreshing once and only when something changed.</summary>
+    internal void SetPlacement(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newAnchoredPosition, Vector2 newSizeDelta)
+    {
+        if (anchorMin == newAnchorMin && anchorMax == newAnchorMax && anchoredPosition == newAnchoredPosition && sizeDelta == newSizeDelta)
+        {
+            return;
+        }
+
+        anchorMin = newAnchorMin;
+        anchorMax = newAnchorMax;
+        anchoredPosition = newAnchoredPosition;
+        sizeDelta = newSizeDelta;
+        Refresh();
+    }
 
     /// <summary>Recomputes the rectangle from the parent's and places the transform.</summary>
     internal void Refresh()

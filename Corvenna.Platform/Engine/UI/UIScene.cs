@@ -6,19 +6,27 @@ namespace Corvenna.Engine.UI;
 /// The world's enabled canvases, the order they are drawn in, and the walk that turns a canvas
 /// into a draw list: elements in sibling order (parents before children, later siblings on top),
 /// skipping inactive objects, disabled graphics and nested canvases that sort on their own.
+/// The same walk lays elements out (layout groups place their children first) and finds the
+/// topmost graphic under a screen point.
 /// </summary>
 public sealed class UIScene
 {
     private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> screenBuffer = [];
     private readonly List<Component> componentBuffer = [];
     private bool ordered = true;
+
+    public UIScene() => SortingLayers = new SortingLayerTable(OrderChanged);
 
     public static UIScene Of(World world) => world.GetOrAddSystem(static _ => new UIScene());
 
     /// <summary>How text is measured; the window host installs the metrics of its real fonts.</summary>
     public IGlyphMetrics GlyphMetrics { get; set; } = ApproximateGlyphMetrics.Instance;
 
-    /// <summary>Enabled canvases, by sorting order then by the order they were enabled.</summary>
+    /// <summary>The named sorting layers canvases are ordered by.</summary>
+    public SortingLayerTable SortingLayers { get; }
+
+    /// <summary>Enabled canvases, by sorting layer, then sorting order, then the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -71,10 +79,51 @@ public sealed class UIScene
             return;
         }
 
-        // Nested canvases that sort on their own are laid out inside their parents first.
-        var rectTransform = canvas.RectTransform;
-        rectTransform.Refresh();
-        Walk(canvas.Transform, rectTransform.CurrentRect, canvas, list);
+        var parent = canvas.Transform.Parent;
+        var alpha = parent is null ? 1f : CanvasGroup.AlphaOf(parent.GameObject);
+        Walk(canvas.Transform, LayOutRoot(canvas), canvas, list, alpha);
+    }
+
+    /// <summary>Places every element of the canvas in its rectangle, as drawing would.</summary>
+    public void Layout(Canvas canvas)
+    {
+        if (canvas.IsActiveAndEnabled)
+        {
+            Walk(canvas.Transform, LayOutRoot(canvas), canvas, null, 1f);
+        }
+    }
+
+    /// <summary>
+    /// The topmost graphic under a screen point (pixels, origin bottom left) among the
+    /// screen-space canvases: an enabled graphic that is a raycast target, not under a canvas
+    /// group that lets the pointer through, drawn last at that point. Null when nothing is hit.
+    /// </summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        GetScreenCanvases(screenBuffer);
+        for (var i = screenBuffer.Count - 1; i >= 0; i--)
+        {
+            var canvas = screenBuffer[i];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Layout(canvas);
+            var parent = canvas.Transform.Parent;
+            if (parent is not null && !CanvasGroup.AllowsRaycasts(parent.GameObject))
+            {
+                continue;
+            }
+
+            var hit = HitTest(canvas.Transform, canvas, screenPoint);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
     }
 
     internal void Add(Canvas canvas)
@@ -90,25 +139,58 @@ public sealed class UIScene
 
     internal void OrderChanged() => ordered = false;
 
-    private void Walk(Transform transform, Rect rect, Canvas drawing, UIDrawList list)
+    private static Rect LayOutRoot(Canvas canvas)
+    {
+        // Nested canvases that sort on their own are laid out inside their parents first.
+        var rectTransform = canvas.RectTransform;
+        rectTransform.Refresh();
+        return rectTransform.CurrentRect;
+    }
+
+    private static bool IsSeparateCanvas(GameObject gameObject, Canvas drawing)
+    {
+        var nested = gameObject.GetComponent<Canvas>();
+        return nested is not null && nested != drawing && (!nested.Enabled || nested.OverrideSorting);
+    }
+
+    private void Walk(Transform transform, Rect rect, Canvas drawing, UIDrawList? list, float alpha)
     {
         var gameObject = transform.GameObject;
-        var matrix = transform.LocalToWorldMatrix;
         componentBuffer.Clear();
         gameObject.GetComponents(componentBuffer);
-        // Draw this element's graphics before its children; copy first so drawing may add components.
         var count = componentBuffer.Count;
         for (var i = 0; i < count; i++)
         {
-            if (componentBuffer[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            switch (componentBuffer[i])
             {
-                try
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha *= group.Alpha;
+                    break;
+                case ILayoutGroup layoutGroup when layoutGroup is Behaviour { IsActiveAndEnabled: true }:
+                    layoutGroup.LayOutChildren(rect);
+                    break;
+            }
+        }
+
+        if (list is not null)
+        {
+            // Draw this element's graphics before its children; the buffer is refilled so drawing may add components.
+            componentBuffer.Clear();
+            gameObject.GetComponents(componentBuffer);
+            count = componentBuffer.Count;
+            var matrix = transform.LocalToWorldMatrix;
+            for (var i = 0; i < count; i++)
+            {
+                if (componentBuffer[i] is Graphic { IsActiveAndEnabled: true } graphic)
                 {
-                    graphic.Populate(list, matrix, 1f);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"Drawing {graphic}");
+                    try
+                    {
+                        graphic.Populate(list, matrix, alpha);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Exception(e, $"Drawing {graphic}");
+                    }
                 }
             }
         }
@@ -117,13 +199,7 @@ public sealed class UIScene
         {
             var child = transform.GetChild(i);
             var childObject = child.GameObject;
-            if (!childObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var nested = childObject.GetComponent<Canvas>();
-            if (nested is not null && nested != drawing && (!nested.Enabled || nested.OverrideSorting))
+            if (!childObject.ActiveInHierarchy || IsSeparateCanvas(childObject, drawing))
             {
                 continue;
             }
@@ -136,8 +212,58 @@ public sealed class UIScene
                 childRect = childRectTransform.CurrentRect;
             }
 
-            Walk(child, childRect, drawing, list);
+            Walk(child, childRect, drawing, list, alpha);
         }
+    }
+
+    /// <summary>Children last to first, then the element itself, so the first hit is the one drawn on top.</summary>
+    private Graphic? HitTest(Transform transform, Canvas drawing, Vector2 screenPoint)
+    {
+        var gameObject = transform.GameObject;
+        var group = gameObject.GetComponent<CanvasGroup>();
+        if (group is { IsActiveAndEnabled: true, BlocksRaycasts: false })
+        {
+            return null;
+        }
+
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            var childObject = transform.GetChild(i).GameObject;
+            if (!childObject.ActiveInHierarchy || IsSeparateCanvas(childObject, drawing))
+            {
+                continue;
+            }
+
+            var hit = HitTest(childObject.Transform, drawing, screenPoint);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        componentBuffer.Clear();
+        gameObject.GetComponents(componentBuffer);
+        Vector2? local = null;
+        for (var i = componentBuffer.Count - 1; i >= 0; i--)
+        {
+            if (componentBuffer[i] is not Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic)
+            {
+                continue;
+            }
+
+            if (local is null)
+            {
+                var point = transform.InverseTransformPoint(new Vector3(screenPoint, 0f));
+                local = new Vector2(point.X, point.Y);
+            }
+
+            if (graphic.HitTest(local.Value))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
     }
 
     private void Order()
@@ -147,11 +273,13 @@ public sealed class UIScene
             return;
         }
 
+        // Insertion sort: stable, so canvases of equal layer and order keep the order they were enabled in.
         for (var i = 1; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            var layer = SortingLayers.IndexOf(canvas.SortingLayerName);
             var j = i - 1;
-            while (j >= 0 && canvases[j].SortingOrder > canvas.SortingOrder)
+            while (j >= 0 && Compare(canvases[j], SortingLayers.IndexOf(canvases[j].SortingLayerName), canvas, layer) > 0)
             {
                 canvases[j + 1] = canvases[j];
                 j--;
@@ -162,4 +290,7 @@ public sealed class UIScene
 
         ordered = true;
     }
+
+    private static int Compare(Canvas a, int layerA, Canvas b, int layerB) =>
+        layerA != layerB ? layerA.CompareTo(layerB) : a.SortingOrder.CompareTo(b.SortingOrder);
 }
