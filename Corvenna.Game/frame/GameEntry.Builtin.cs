@@ -22,6 +22,8 @@ public sealed partial class GameEntry
     private static ResourceComponent? resourceComponent;
     private static SceneComponent? sceneComponent;
     private static SettingComponent? settingComponent;
+    private static SoundComponent? soundComponent;
+    private static UIComponent? uiComponent;
     private static WebRequestComponent? webRequestComponent;
 
     public static BaseComponent Base => Require(baseComponent, nameof(Base));
@@ -58,6 +60,10 @@ public sealed partial class GameEntry
 
     public static SettingComponent Setting => Require(settingComponent, nameof(Setting));
 
+    public static SoundComponent Sound => Require(soundComponent, nameof(Sound));
+
+    public static UIComponent UI => Require(uiComponent, nameof(UI));
+
     public static WebRequestComponent WebRequest => Require(webRequestComponent, nameof(WebRequest));
 
     private void InitBuiltinComponents()
@@ -80,6 +86,8 @@ public sealed partial class GameEntry
         resourceComponent = framework.GetComponent<ResourceComponent>();
         sceneComponent = framework.GetComponent<SceneComponent>();
         settingComponent = framework.GetComponent<SettingComponent>();
+        soundComponent = framework.GetComponent<SoundComponent>();
+        uiComponent = framework.GetComponent<UIComponent>();
         webRequestComponent = framework.GetComponent<WebRequestComponent>();
     }
 }

@@ -1,5 +1,7 @@
 using Corvenna.Engine;
+using Corvenna.Engine.Audio;
 using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
 using Corvenna.Framework;
 
 namespace Corvenna;
@@ -17,6 +19,13 @@ public static class GameLauncher
 
     /// <summary>Hidden entity instances each group keeps at most.</summary>
     public const int EntityInstanceCapacity = 64;
+
+    /// <summary>The UI groups the UIForm table names, with their depths: dialogs over screens, toasts over both.</summary>
+    public static readonly IReadOnlyList<(string Name, int Depth)> UIGroups = [("Default", 0), ("Dialog", 1), ("Top", 2)];
+
+    /// <summary>The sound groups with their agent counts: one music at a time, many game sounds, a few clicks.</summary>
+    public static readonly IReadOnlyList<(string Name, int Agents)> SoundGroups =
+        [(SoundExtension.MusicGroup, 2), (SoundExtension.SoundGroup, 24), (SoundExtension.UISoundGroup, 4)];
 
     /// <summary>Builds the launch scene of <paramref name="world"/>, which must have no behaviour yet.</summary>
     public static FrameworkRegistry Launch(World world, GameLaunchOptions options)
@@ -52,6 +61,11 @@ public static class GameLauncher
         framework.AddComponent<SceneComponent>();
         framework.AddComponent<SettingComponent>().FilePath = Path.Combine(dataDirectory, SettingComponent.FileName);
         AddEntityGroups(framework.AddComponent<EntityComponent>());
+        var assets = new ResourceAssetSource(resource);
+        resource.RegisterFileLoader(typeof(AudioClip), static (name, bytes) => AudioClip.FromWav(name, bytes));
+        AddSoundGroups(framework.AddComponent<SoundComponent>(), assets);
+        AddUIGroups(framework.AddComponent<UIComponent>(), assets);
+        PointerEventSystem.Of(world);
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
@@ -69,9 +83,30 @@ public static class GameLauncher
             new ProcedureMain());
 
         MenuScene.Register(resource);
+        UIFormPrefabs.Register(resource);
+        LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent<GameEntry>();
         return framework;
+    }
+
+    private static void AddSoundGroups(SoundComponent sound, IAssetSource assets)
+    {
+        sound.AssetSource = assets;
+        foreach (var (name, agents) in SoundGroups)
+        {
+            sound.AddSoundGroup(name, agents);
+        }
+    }
+
+    private static void AddUIGroups(UIComponent ui, IAssetSource assets)
+    {
+        ui.AssetSource = assets;
+        ui.GroupHelperFactory = static handle => handle.AddComponent<UGuiGroupHelper>();
+        foreach (var (name, depth) in UIGroups)
+        {
+            ui.AddUIGroup(name, depth);
+        }
     }
 
     private static void AddEntityGroups(EntityComponent entity)

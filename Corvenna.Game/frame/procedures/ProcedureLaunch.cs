@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvenna.Engine;
 using Corvenna.Framework;
 
@@ -9,6 +10,9 @@ namespace Corvenna;
 /// </summary>
 public sealed class ProcedureLaunch : ProcedureBase
 {
+    /// <summary>Volume of every sound group until the player sets one.</summary>
+    public const float DefaultVolume = 0.5f;
+
     /// <summary>The languages the game's texts exist in.</summary>
     public static readonly IReadOnlyList<Language> SupportedLanguages = [Language.ChineseSimplified, Language.ChineseTraditional, Language.English];
 
@@ -17,6 +21,7 @@ public sealed class ProcedureLaunch : ProcedureBase
         base.OnEnter(fsm);
         var world = fsm.Owner.World;
         InitLanguageSettings();
+        InitSoundSettings();
         InitQualitySettings(world);
         InitGyroscope(world);
         CustomShaderWarmup.Instance?.StartWarmUp();
@@ -77,6 +82,19 @@ public sealed class ProcedureLaunch : ProcedureBase
 
         GameEntry.Localization.Language = language;
     }
+
+    private static void InitSoundSettings()
+    {
+        var sound = GameEntry.Sound;
+        var settings = GameEntry.Setting;
+        foreach (var group in SoundExtension.SoundGroups)
+        {
+            sound.Mute(group, settings.GetBool(Format(Constant.Setting.SoundGroupMuted, group), false));
+            sound.SetVolume(group, settings.GetFloat(Format(Constant.Setting.SoundGroupVolume, group), DefaultVolume));
+        }
+    }
+
+    private static string Format(string key, string group) => string.Format(CultureInfo.InvariantCulture, key, group);
 
     private static void InitQualitySettings(World world) =>
         QualityLevels.Apply(world, QualityLevels.GetStoredLevel(GameEntry.Setting));

@@ -35,4 +35,22 @@ public sealed class GameBootTests : IDisposable
             Assert.True(table is { Count: > 0 }, $"table {name} is loaded");
         }
     }
+
+    [Fact]
+    public void The_menu_procedure_opens_the_main_menu_over_the_menu_scene()
+    {
+        var boot = new GameBoot(data.Path);
+        Assert.True(boot.RunUntil<ProcedureMenu>());
+        var menu = (ProcedureMenu)boot.Current!;
+
+        Assert.True(boot.Host.RunUntil(() => menu.MenuForm is not null, 30));
+        var form = menu.MenuForm!;
+        Assert.True(form.Available);
+        Assert.True(GameEntry.UI.HasUIForm(UIFormId.MenuForm));
+        Assert.Same(form, GameEntry.UI.GetUIForm(UIFormId.MenuForm, "Default"));
+        Assert.Equal("100", form.CoinsText!.Value);
+        Assert.Equal("0", form.ResurrectionCardText!.Value);
+        Assert.False(form.RankBtn!.ActiveSelf);
+        Assert.False(form.LevelDifficultyPanel!.ActiveSelf);
+    }
 }
