@@ -74,7 +74,8 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>The object <see cref="TweenSystem.Kill(object, bool)"/> finds this tween by.</summary>
     public TweenHandle SetTarget(object? target) => Set(t =>
     {
-        if (t.Kind is Tweening.TweenKind.Float or Tweening.TweenKind.Int or Tweening.TweenKind.Delay or Tweening.TweenKind.Sequence)
+        // Tweens of a component keep that component as their target: it is what they write to.
+        if (t.Kind is TweenKind.Float or TweenKind.Int or TweenKind.Delay or TweenKind.Sequence)
         {
             t.Target = target;
         }

@@ -166,14 +166,26 @@ public sealed class TweenSystem : IStageHook
 
         if (complete && !TweenValues.TargetIsGone(tween))
         {
-            var end = float.IsPositiveInfinity(tween.Span) ? tween.Delay + (tween.Duration * (MathF.Floor(Math.Max(0f, tween.Elapsed - tween.Delay) / MathF.Max(tween.Duration, 1e-6f)) + 1f)) : tween.Span;
-            Evaluate(tween, end, forward: true);
+            Evaluate(tween, CompletionTime(tween), forward: true);
             tween.Active = false;
             Invoke(tween.Completed, tween);
             return;
         }
 
         tween.Active = false;
+    }
+
+    /// <summary>Where a kill that completes jumps to: the end, or for endless loops the end of the loop under way.</summary>
+    private static float CompletionTime(Tween tween)
+    {
+        if (!float.IsPositiveInfinity(tween.Span))
+        {
+            return tween.Span;
+        }
+
+        var played = MathF.Max(0f, tween.Elapsed - tween.Delay);
+        var loopsDone = MathF.Floor(played / MathF.Max(tween.Duration, 1e-6f));
+        return tween.Delay + (tween.Duration * (loopsDone + 1f));
     }
 
     /// <summary>Adds <paramref name="child"/> to <paramref name="sequence"/> at <paramref name="start"/> seconds; it stops running on its own.</summary>

@@ -34,6 +34,25 @@ public class PointerEventTests
         Assert.Equal(["Lower"], clicks);
     }
 
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_is_hit_by_its_own_order()
+    {
+        var ui = new UIFixture();
+        var clicks = new List<string>();
+        var low = ui.NewCanvas("Low", 0);
+        var high = ui.NewCanvas("High", 5);
+        ui.Button("HighButton", high.Transform, 0f, 0f, clicks);
+        var popup = ui.World.CreateObject("Popup", low.Transform).AddComponent<Canvas>();
+        popup.RectTransform.Stretch();
+        ui.Button("PopupButton", popup.Transform, 0f, 0f, clicks);
+
+        ui.Click(50f, 50f);
+        popup.OverrideSorting = true;
+        popup.SortingOrder = 10;
+        ui.Click(50f, 50f);
+        Assert.Equal(["HighButton", "PopupButton"], clicks);
+    }
+
     [Theory]
     [InlineData(true, true, "")]
     [InlineData(false, true, "Below")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Engine.Audio;
 using Corvenna.Framework;
+using Corvenna.Platform.Tests.Engine.Audio;
 
 namespace Corvenna.Platform.Tests.Framework.Sound;
 
@@ -12,6 +13,8 @@ public class SoundComponentTests
         public Fixture(int agents = 2, bool avoidSamePriority = false)
         {
             Harness = new FrameworkHarness();
+            // A device that is there keeps these worlds from logging that sound is silent, which other tests count.
+            AudioSystem.Of(Harness.World).Backend = new RecordingAudioBackend();
             Events = Harness.Add<EventComponent>();
             Sound = Harness.Add<SoundComponent>();
             Source = new FakeAssetSource(Harness.World);
@@ -92,6 +95,23 @@ public class SoundComponentTests
         Assert.Null(f.Sound.Find(serialId));
         Assert.Empty(f.Started);
         Assert.False(f.Sound.StopSound(serialId));
+    }
+
+    [Fact]
+    public void Stopping_everything_ends_playing_sounds_and_drops_loading_ones()
+    {
+        var f = new Fixture();
+        var playing = f.Play("Long.wav", loop: true);
+        var music = f.Play("Long.wav", group: "Music", loop: true);
+        var loading = f.Sound.PlaySound("Long.wav", "Sound");
+        f.Sound.StopAllLoadingSounds();
+        f.Sound.StopAllLoadedSounds();
+        f.Harness.Step(3);
+        Assert.Null(f.Sound.Find(playing));
+        Assert.Null(f.Sound.Find(music));
+        Assert.Null(f.Sound.Find(loading));
+        Assert.Equal([playing, music], f.Started);
+        Assert.All(f.Sound.GetAllSoundGroups().SelectMany(g => g.Agents), agent => Assert.False(agent.IsPlaying));
     }
 
     [Fact]

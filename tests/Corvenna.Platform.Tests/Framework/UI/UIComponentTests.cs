@@ -217,6 +217,27 @@ public class UIComponentTests
         Assert.Equal(["Shop:cover", "Shop:pause", "Menu:pause"], f.Log);
     }
 
+    private sealed class DepthHelper : UIGroupHelperBase
+    {
+        public List<int> Depths { get; } = [];
+
+        public override void SetDepth(int depth) => Depths.Add(depth);
+    }
+
+    [Fact]
+    public void The_group_helper_hears_the_group_depth_when_made_and_when_it_changes()
+    {
+        var f = new Fixture();
+        f.UI.GroupHelperFactory = static handle => handle.AddComponent<DepthHelper>();
+        Assert.True(f.UI.AddUIGroup("Popup", 2));
+        var group = f.UI.GetUIGroup("Popup")!;
+        var helper = Assert.IsType<DepthHelper>(group.Helper);
+        group.Depth = 4;
+        group.Depth = 4;
+        Assert.Equal([2, 4], helper.Depths);
+        Assert.Same(f.UI.RootCanvas.Transform, group.Handle.Transform.Parent);
+    }
+
     [Fact]
     public void Shutting_down_closes_every_open_form_as_a_shutdown()
     {
