@@ -1,4 +1,7 @@
 using System.Numerics;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -18,7 +21,7 @@ public static class BinaryReaderExtension
     public static int Read7BitEncodedInt32(this BinaryReader reader) => reader.Read7BitEncodedInt32(out _);
 
     /// <summary>Reads one 7-bit encoded integer; <paramref name="length"/> counts the bytes consumed.</summary>
-    /// <exception cref="InvalidDataException">The fifth byte has its high bit set.</exception>
+    /// <exception cref="FrameworkException">The fifth byte has its high bit set.</exception>
     /// <exception cref="EndOfStreamException">The data ends inside the integer.</exception>
     public static int Read7BitEncodedInt32(this BinaryReader reader, out int length)
     {
@@ -29,7 +32,7 @@ public static class BinaryReaderExtension
         {
             if (length == MaxEncodedBytes)
             {
-                throw new InvalidDataException(InvalidEncodedIntMessage);
+                throw new FrameworkException(InvalidEncodedIntMessage);
             }
 
             var b = reader.ReadByte();
@@ -45,7 +48,7 @@ public static class BinaryReaderExtension
     }
 
     /// <summary>Reads one 7-bit encoded integer from <paramref name="data"/> at <paramref name="position"/>, advancing it.</summary>
-    /// <exception cref="InvalidDataException">The fifth byte has its high bit set.</exception>
+    /// <exception cref="FrameworkException">The fifth byte has its high bit set.</exception>
     /// <exception cref="EndOfStreamException">The data ends inside the integer.</exception>
     public static int Read7BitEncodedInt32(ReadOnlySpan<byte> data, ref int position)
     {
@@ -68,8 +71,25 @@ public static class BinaryReaderExtension
             shift += 7;
         }
 
-        throw new InvalidDataException(InvalidEncodedIntMessage);
+        throw new FrameworkException(InvalidEncodedIntMessage);
     }
+
+    /// <summary>Four bytes r, g, b, a (0 to 255 each), as the engine's colour of channels in [0, 1].</summary>
+    public static Color ReadColor32(this BinaryReader reader)
+    {
+        var r = reader.ReadByte();
+        var g = reader.ReadByte();
+        var b = reader.ReadByte();
+        return Color.FromBytes(r, g, b, reader.ReadByte());
+    }
+
+    /// <summary>Four floats r, g, b, a.</summary>
+    public static Color ReadColor(this BinaryReader reader) =>
+        new(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+
+    /// <summary>Four floats x, y, width, height.</summary>
+    public static Rect ReadRect(this BinaryReader reader) =>
+        new(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
 
     public static Vector2 ReadVector2(this BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());
 

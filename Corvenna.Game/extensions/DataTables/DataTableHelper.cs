@@ -1,14 +1,16 @@
 using System.Text;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
 /// <summary>
-/// Turns a table asset into rows: ".bytes" assets are binary tables (each row framed by its
-/// 7-bit encoded length), any other asset a UTF-8 text table (one row per line, '#' comments,
-/// blank lines skipped, backslash escapes replaced). It knows no table or column: each row parses
-/// its own. Malformed input answers false; nothing is thrown out of these methods.
+/// The game's table reader, set on the framework's <see cref="DataTableComponent"/>: it turns a
+/// table asset into rows. ".bytes" assets are binary tables (each row framed by its 7-bit encoded
+/// length), any other asset a UTF-8 text table (one row per line, '#' comments, blank lines
+/// skipped, backslash escapes replaced). It knows no table or column: each row parses its own, in
+/// the table's add-row. Malformed input answers false; nothing is thrown out of these methods.
 /// </summary>
-public sealed class DataTableHelper
+public sealed class DataTableHelper : IDataTableHelper
 {
     /// <summary>Assets whose name ends with this (ordinal, case-sensitive) are binary tables.</summary>
     public const string BytesAssetExtension = ".bytes";
@@ -24,41 +26,66 @@ public sealed class DataTableHelper
         ("\\v", "\v"),
     ];
 
+    private readonly ResourceComponent resourceComponent;
+
+    /// <summary>A reader that gives every table asset back to <paramref name="resourceComponent"/> once read.</summary>
+    public DataTableHelper(ResourceComponent resourceComponent)
+    {
+        ArgumentNullException.ThrowIfNull(resourceComponent);
+        this.resourceComponent = resourceComponent;
+    }
+
     private static ReadOnlySpan<byte> Utf8Preamble => [0xEF, 0xBB, 0xBF];
 
     /// <summary>
-    /// Parses <paramref name="bytes"/>[<paramref name="start"/>, <paramref name="start"/> + <paramref name="length"/>)
-    /// as a binary table when <paramref name="assetName"/> ends with ".bytes", else as UTF-8 text.
+    /// Reads a loaded table asset: a <see cref="TextAsset"/> whose name ends with ".bytes" is parsed
+    /// from its bytes as a binary table, any other from its text. Anything but a text asset answers false.
     /// </summary>
-    public bool ReadData(IDataTableRowSink table, string assetName, byte[] bytes, int start, int length, object? userData)
+    public bool ReadData(DataTableBase dataTable, string dataTableAssetName, object dataTableAsset, object? userData)
     {
-        if (!IsValidRange(bytes, start, length))
+        if (dataTableAsset is not TextAsset textAsset || dataTableAssetName is null)
         {
             return false;
         }
 
-        if (assetName.EndsWith(BytesAssetExtension, StringComparison.Ordinal))
+        return dataTableAssetName.EndsWith(BytesAssetExtension, StringComparison.Ordinal)
+            ? ParseData(dataTable, textAsset.Bytes, 0, textAsset.Bytes.Length, userData)
+            : ParseData(dataTable, textAsset.Text, userData);
+    }
+
+    /// <summary>
+    /// Parses <paramref name="dataTableBytes"/>[<paramref name="startIndex"/>, <paramref name="startIndex"/> + <paramref name="length"/>)
+    /// as a binary table when <paramref name="dataTableAssetName"/> ends with ".bytes", else as UTF-8 text.
+    /// </summary>
+    public bool ReadData(DataTableBase dataTable, string dataTableAssetName, byte[] dataTableBytes, int startIndex, int length, object? userData)
+    {
+        if (!IsValidRange(dataTableBytes, startIndex, length) || dataTableAssetName is null)
         {
-            return ParseData(table, bytes, start, length, userData);
+            return false;
         }
 
-        var text = bytes.AsSpan(start, length);
+        if (dataTableAssetName.EndsWith(BytesAssetExtension, StringComparison.Ordinal))
+        {
+            return ParseData(dataTable, dataTableBytes, startIndex, length, userData);
+        }
+
+        var text = dataTableBytes.AsSpan(startIndex, length);
         if (text.StartsWith(Utf8Preamble))
         {
             text = text[Utf8Preamble.Length..];
         }
 
-        return ParseData(table, Encoding.UTF8.GetString(text), userData);
+        return ParseData(dataTable, Encoding.UTF8.GetString(text), userData);
     }
 
-    /// <summary>Hands every row line of a text table to <paramref name="table"/>, in file order.</summary>
-    public bool ParseData(IDataTableRowSink table, string text, object? userData)
+    /// <summary>Hands every row line of a text table to <paramref name="dataTable"/>, in file order.</summary>
+    public bool ParseData(DataTableBase dataTable, string dataTableString, object? userData)
     {
         try
         {
             // A byte-order mark is not part of the first row.
-            var start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
-            using var reader = new StringReader(start == 0 ? text : text[start..]);
+            var hasMark = dataTableString.Length > 0 && dataTableString[0] == '\uFEFF';
+            using var reader = new StringReader(hasMark ? dataTableString[1..] : dataTableString);
             while (reader.ReadLine() is { } line)
             {
                 if (line.Length == 0 || line[0] == '#')
@@ -66,7 +93,7 @@ public sealed class DataTableHelper
                     continue;
                 }
 
-                if (!table.AddDataRow(ReplaceEscapes(line), userData))
+                if (!dataTable.AddDataRow(ReplaceEscapes(line), userData))
                 {
                     return false;
                 }
@@ -81,20 +108,20 @@ public sealed class DataTableHelper
     }
 
     /// <summary>
-    /// Hands every row of a binary table stored in <paramref name="bytes"/>[<paramref name="start"/>, <paramref name="start"/> + <paramref name="length"/>)
-    /// to <paramref name="table"/>, in place (each row gets its absolute offset in the buffer).
+    /// Hands every row of a binary table stored in <paramref name="dataTableBytes"/>[<paramref name="startIndex"/>, <paramref name="startIndex"/> + <paramref name="length"/>)
+    /// to <paramref name="dataTable"/>, in place (each row gets its absolute offset in the buffer).
     /// Rows added before a failure stay in the table.
     /// </summary>
-    public bool ParseData(IDataTableRowSink table, byte[] bytes, int start, int length, object? userData)
+    public bool ParseData(DataTableBase dataTable, byte[] dataTableBytes, int startIndex, int length, object? userData)
     {
-        if (!IsValidRange(bytes, start, length))
+        if (!IsValidRange(dataTableBytes, startIndex, length))
         {
             return false;
         }
 
         try
         {
-            var data = new ReadOnlySpan<byte>(bytes, start, length);
+            var data = new ReadOnlySpan<byte>(dataTableBytes, startIndex, length);
             var position = 0;
             while (position < length)
             {
@@ -107,7 +134,7 @@ public sealed class DataTableHelper
                     return false;
                 }
 
-                if (!table.AddDataRow(bytes, start + position, rowLength, userData))
+                if (!dataTable.AddDataRow(dataTableBytes, startIndex + position, rowLength, userData))
                 {
                     return false;
                 }
@@ -122,6 +149,9 @@ public sealed class DataTableHelper
             return false;
         }
     }
+
+    /// <summary>Gives the table asset back to the resource layer once its rows are read.</summary>
+    public void ReleaseDataAsset(DataTableBase dataTable, object dataTableAsset) => resourceComponent.UnloadAsset(dataTableAsset);
 
     private static string ReplaceEscapes(string line)
     {

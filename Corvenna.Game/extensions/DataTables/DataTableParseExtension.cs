@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -41,12 +44,12 @@ public static class DataTableParseExtension
     /// picks the member of that value; any other text is matched against the member names without
     /// regard to case or surrounding white space. Members are tried in ascending order of value.
     /// </summary>
-    /// <exception cref="ArgumentException">The text is empty or names no member.</exception>
+    /// <exception cref="FrameworkException">The text is empty or names no member.</exception>
     public static T EnumParse<T>(string? value) where T : struct, Enum
     {
         if (string.IsNullOrEmpty(value))
         {
-            throw new ArgumentException("enum stringValue can not empty or null");
+            throw new FrameworkException("enum stringValue can not empty or null");
         }
 
         var members = EnumMembers<T>.Members;
@@ -73,7 +76,28 @@ public static class DataTableParseExtension
             }
         }
 
-        throw new ArgumentException("EnumStringValue :" + value + " is can not parse to " + typeof(T).FullName);
+        throw new FrameworkException("EnumStringValue :" + value + " is can not parse to " + typeof(T).FullName);
+    }
+
+    /// <summary>r, g, b, a, each a decimal byte 0 to 255, as the engine's colour of channels in [0, 1].</summary>
+    public static Color ParseColor32(string value)
+    {
+        var parts = SplitParts(value, 4);
+        return Color.FromBytes(ParseByte(parts[0]), ParseByte(parts[1]), ParseByte(parts[2]), ParseByte(parts[3]));
+    }
+
+    /// <summary>r, g, b, a.</summary>
+    public static Color ParseColor(string value)
+    {
+        var parts = SplitParts(value, 4);
+        return new Color(ParseSingle(parts[0]), ParseSingle(parts[1]), ParseSingle(parts[2]), ParseSingle(parts[3]));
+    }
+
+    /// <summary>x, y, width, height.</summary>
+    public static Rect ParseRect(string value)
+    {
+        var parts = SplitParts(value, 4);
+        return new Rect(ParseSingle(parts[0]), ParseSingle(parts[1]), ParseSingle(parts[2]), ParseSingle(parts[3]));
     }
 
     public static Vector2 ParseVector2(string value)
@@ -100,6 +124,8 @@ public static class DataTableParseExtension
         var parts = SplitParts(value, 4);
         return new Quaternion(ParseSingle(parts[0]), ParseSingle(parts[1]), ParseSingle(parts[2]), ParseSingle(parts[3]));
     }
+
+    private static byte ParseByte(string part) => byte.Parse(part, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <summary>The comma-separated parts; fewer than <paramref name="needed"/> is an error, extra ones are ignored.</summary>
     private static string[] SplitParts(string value, int needed)

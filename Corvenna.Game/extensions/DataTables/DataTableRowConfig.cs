@@ -1,3 +1,5 @@
+using Corvenna.Framework;
+
 namespace Corvenna;
 
 /// <summary>
@@ -32,7 +34,7 @@ public sealed class DataTableRowConfig
     /// Reads and checks the index of the file behind <paramref name="provider"/>, using
     /// <paramref name="buffer"/> (grown when needed). The provider is not disposed on failure.
     /// </summary>
-    /// <exception cref="InvalidDataException">
+    /// <exception cref="FrameworkException">
     /// The index is malformed, does not fit the file, or names a row twice or outside the file.
     /// </exception>
     public static DataTableRowConfig Read(IDataProvider provider, ref byte[] buffer)
@@ -44,7 +46,7 @@ public sealed class DataTableRowConfig
         var indexLength = Decode(buffer.AsSpan(0, probe), ref headerLength, "index length");
         if (indexLength < 0 || indexLength > fileLength - headerLength)
         {
-            throw new InvalidDataException($"The index length {indexLength} does not fit a file of {fileLength} bytes.");
+            throw new FrameworkException($"The index length {indexLength} does not fit a file of {fileLength} bytes.");
         }
 
         ReadExactly(provider, headerLength, ref buffer, indexLength, "index");
@@ -53,7 +55,7 @@ public sealed class DataTableRowConfig
         var count = Decode(index, ref position, "row count");
         if (count < 0 || count > (indexLength - position) / MinimumEntryLength)
         {
-            throw new InvalidDataException($"The row count {count} does not fit an index of {indexLength} bytes.");
+            throw new FrameworkException($"The row count {count} does not fit an index of {indexLength} bytes.");
         }
 
         long dataStart = headerLength + indexLength;
@@ -66,12 +68,12 @@ public sealed class DataTableRowConfig
             var start = dataStart + rowOffset;
             if (rowOffset < 0 || rowLength < 0 || start + rowLength > fileLength || start > int.MaxValue)
             {
-                throw new InvalidDataException($"Row {rowId} (offset {rowOffset}, length {rowLength}) lies outside the file of {fileLength} bytes.");
+                throw new FrameworkException($"Row {rowId} (offset {rowOffset}, length {rowLength}) lies outside the file of {fileLength} bytes.");
             }
 
             if (!settings.TryAdd(rowId, new DataTableRowSetting((int)start, rowLength)))
             {
-                throw new InvalidDataException($"Row {rowId} appears twice in the index.");
+                throw new FrameworkException($"Row {rowId} appears twice in the index.");
             }
         }
 
@@ -84,7 +86,7 @@ public sealed class DataTableRowConfig
         var read = provider.ReadFileSegment(offset, ref buffer, 0, length);
         if (read != length)
         {
-            throw new InvalidDataException($"The {what} ends after {read} of {length} bytes.");
+            throw new FrameworkException($"The {what} ends after {read} of {length} bytes.");
         }
     }
 
@@ -96,7 +98,7 @@ public sealed class DataTableRowConfig
         }
         catch (EndOfStreamException e)
         {
-            throw new InvalidDataException($"The index ends inside the {what}.", e);
+            throw new FrameworkException($"The index ends inside the {what}.", e);
         }
     }
 }

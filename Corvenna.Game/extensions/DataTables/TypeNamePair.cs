@@ -1,3 +1,5 @@
+using Corvenna.Framework;
+
 namespace Corvenna;
 
 /// <summary>Identifies a data table by its row type and an optional name (empty when none).</summary>
@@ -8,10 +10,10 @@ public readonly struct TypeNamePair : IEquatable<TypeNamePair>
     {
     }
 
-    /// <exception cref="ArgumentException">The type is missing.</exception>
+    /// <exception cref="FrameworkException">The type is missing.</exception>
     public TypeNamePair(Type type, string? name)
     {
-        Type = type ?? throw new ArgumentException("Type is invalid.", nameof(type));
+        Type = type ?? throw new FrameworkException("Type is invalid.");
         Name = name ?? string.Empty;
     }
 
@@ -34,7 +36,7 @@ public readonly struct TypeNamePair : IEquatable<TypeNamePair>
     {
         if (Type is null)
         {
-            throw new InvalidOperationException("Type is invalid.");
+            throw new FrameworkException("Type is invalid.");
         }
 
         return string.IsNullOrEmpty(Name) ? Type.FullName ?? Type.Name : $"{Type.FullName}.{Name}";

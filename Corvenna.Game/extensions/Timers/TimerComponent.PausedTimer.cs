@@ -1,9 +1,11 @@
+using Corvenna.Framework;
+
 namespace Corvenna;
 
 public sealed partial class TimerComponent
 {
     /// <summary>A paused timer with the moment it was paused.</summary>
-    public sealed class PausedTimer : IPoolRecord
+    public sealed class PausedTimer : IReference
     {
         public Timer? Timer { get; internal set; }
 

@@ -1,9 +1,11 @@
+using Corvenna.Framework;
+
 namespace Corvenna;
 
 public sealed partial class TimerComponent
 {
     /// <summary>One timer. Records are recycled; a record back in the pool reads id -1.</summary>
-    public sealed class Timer : IPoolRecord
+    public sealed class Timer : IReference
     {
         private static int serialId;
 

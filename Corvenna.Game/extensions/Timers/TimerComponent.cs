@@ -1,13 +1,14 @@
-using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
 /// <summary>
-/// The game's millisecond timer service, living for the whole run: one-shot, repeating,
-/// next-pass and awaitable timers identified by integer ids, fired once per frame in its update.
+/// The game's millisecond timer service, a framework component living for the whole run:
+/// one-shot, repeating, next-pass and awaitable timers identified by integer ids, fired once per
+/// frame in the framework's update (so they run on through game pause and speed changes).
 /// The rules live in <see cref="TimerService"/>; this component only drives it each frame.
 /// </summary>
-public sealed partial class TimerComponent : Behaviour
+public sealed partial class TimerComponent : FrameworkComponent
 {
     public TimerComponent()
         : this(TimerTimeUtility.Clock)
@@ -55,5 +56,5 @@ public sealed partial class TimerComponent : Behaviour
     /// <inheritdoc cref="TimerService.ChangeTime"/>
     public void ChangeTime(int id, long time, bool isChangeRepeat) => Service.ChangeTime(id, time, isChangeRepeat);
 
-    protected override void OnUpdate() => Service.Update();
+    protected override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds) => Service.Update();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvenna.Engine;
+using Corvenna.Framework;
 using Timer = Corvenna.TimerComponent.Timer;
 
 namespace Corvenna;
@@ -7,7 +8,8 @@ namespace Corvenna;
 /// <summary>
 /// Millisecond timers on a monotonic Unix clock: one-shot, repeating, next-pass and awaitable,
 /// identified by integer ids and fired by <see cref="Update"/> once per frame on the main thread.
-/// Timers run on through game pause and speed changes. Within one pass timers fire in ascending
+/// Timers run on through game pause and speed changes. Timer records come from the framework's
+/// reference pool and go back to it when a timer ends. Within one pass timers fire in ascending
 /// due time, and timers of the same due time in the order they were indexed. A timer created or
 /// re-armed during a pass fires at a later pass at the earliest.
 /// </summary>
@@ -26,8 +28,6 @@ public sealed partial class TimerService
     private readonly Dictionary<int, TimerComponent.PausedTimer> pausedTimers = [];
     private readonly Dictionary<int, Timer> updateTimers = [];
     private readonly List<int> updateWalk = [];
-    private readonly RecordPool<Timer> timerPool = new();
-    private readonly RecordPool<TimerComponent.PausedTimer> pausedPool = new();
     private long minTime;
 
     public TimerService(ITimerClock? clock = null) => this.clock = clock ?? TimerTimeUtility.Clock;
@@ -92,8 +92,8 @@ public sealed partial class TimerService
     {
         if (pausedTimers.Remove(id, out var paused))
         {
-            timerPool.Release(paused.Timer!);
-            pausedPool.Release(paused);
+            ReferencePool.Release(paused.Timer!);
+            ReferencePool.Release(paused);
             return;
         }
 
@@ -114,7 +114,7 @@ public sealed partial class TimerService
 
         timeId.Remove(timer.DueTime, id);
         updateTimers.Remove(id);
-        var paused = pausedPool.Acquire();
+        var paused = ReferencePool.Acquire<TimerComponent.PausedTimer>();
         paused.Timer = timer;
         paused.PausedTime = clock.Now();
         pausedTimers.Add(id, paused);
@@ -140,7 +140,7 @@ public sealed partial class TimerService
         var residue = paused.GetResidueTime();
         timer.StartTime += now - paused.PausedTime;
         AddTimer(now + residue, timer);
-        pausedPool.Release(paused);
+        ReferencePool.Release(paused);
     }
 
     /// <summary>
@@ -243,7 +243,7 @@ public sealed partial class TimerService
 
     private Timer Acquire(TimerComponent.TimerType type, long time, long startTime, int repeatCount, object callback, Action<long>? updateCallBack)
     {
-        var timer = timerPool.Acquire();
+        var timer = ReferencePool.Acquire<Timer>();
         timer.ID = Timer.NextId();
         timer.TimerType = type;
         timer.Time = time;
@@ -274,7 +274,7 @@ public sealed partial class TimerService
         }
 
         updateTimers.Remove(id);
-        timerPool.Release(timer);
+        ReferencePool.Release(timer);
         return true;
     }
 

@@ -1,7 +1,9 @@
+using Corvenna.Framework;
+
 namespace Corvenna;
 
 /// <summary>A one-shot callback due at a frame number.</summary>
-internal sealed class FrameTask : IPoolRecord
+internal sealed class FrameTask : IReference
 {
     public int FrameCount { get; set; }
 

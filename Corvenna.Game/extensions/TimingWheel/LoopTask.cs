@@ -1,10 +1,12 @@
+using Corvenna.Framework;
+
 namespace Corvenna;
 
 /// <summary>
 /// A repeating task of <see cref="TimingWheelScheduler"/>: a callback every <see cref="RateCount"/>
 /// frames or milliseconds until stopped. Records are recycled; callers hold a <see cref="LoopTaskHandle"/>.
 /// </summary>
-internal sealed class LoopTask : IPoolRecord
+internal sealed class LoopTask : IReference
 {
     private volatile bool isLoop;
     private CancellationTokenRegistration registration;

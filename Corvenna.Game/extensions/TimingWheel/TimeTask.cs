@@ -1,11 +1,14 @@
+using Corvenna.Framework;
+
 namespace Corvenna;
 
 /// <summary>
 /// One scheduled task: its expiry, what it completes, the slot that holds it and its status.
-/// Records are recycled by their timer after running; <see cref="Version"/> counts the uses.
+/// Records come from the framework's reference pool and go back to it after running;
+/// <see cref="Version"/> counts the uses.
 /// The timer's lock guards every field shared with the worker.
 /// </summary>
-internal sealed class TimeTask : IPoolRecord
+internal sealed class TimeTask : IReference
 {
     public TimeTask() => RunAction = Run;
 
@@ -50,9 +53,8 @@ internal sealed class TimeTask : IPoolRecord
         Owner = null;
         Previous = null;
         Next = null;
+        Version++;
     }
-
-    public void MarkRecycled() => Version++;
 
     private void Run() => Owner?.Run(this);
 }

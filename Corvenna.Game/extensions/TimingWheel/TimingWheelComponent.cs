@@ -1,12 +1,13 @@
-using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
 /// <summary>
-/// Owns a timing wheel whose worker starts with the component, and runs frame-counted one-shot
-/// tasks and repeating loop tasks in its update. The rules live in <see cref="TimingWheelScheduler"/>.
+/// A framework component that owns a timing wheel, whose worker starts with the component, and
+/// runs frame-counted one-shot tasks and repeating loop tasks in the framework's update. The rules
+/// live in <see cref="TimingWheelScheduler"/>.
 /// </summary>
-public sealed class TimingWheelComponent : Behaviour
+public sealed class TimingWheelComponent : FrameworkComponent
 {
     private TimingWheelScheduler? scheduler;
 
@@ -54,8 +55,8 @@ public sealed class TimingWheelComponent : Behaviour
 
     protected override void OnStart() => Scheduler.StartTimer();
 
-    protected override void OnUpdate() => Scheduler.Update();
+    protected override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds) => Scheduler.Update();
 
-    /// <summary>The worker thread ends with the component, and nothing is left waiting on it.</summary>
-    protected override void OnDestroyed() => scheduler?.StopTimer();
+    /// <summary>The worker thread ends with the framework (or the component), and nothing is left waiting on it.</summary>
+    protected override void OnFrameworkShutdown() => scheduler?.StopTimer();
 }

@@ -1,4 +1,5 @@
 using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -14,8 +15,6 @@ public sealed class TimingWheelScheduler
     private readonly Func<int> currentFrame;
     private readonly List<FrameTask> frameTasks = [];
     private readonly List<LoopTask> loopTasks = [];
-    private readonly RecordPool<FrameTask> framePool = new();
-    private readonly RecordPool<LoopTask> loopPool = new();
 
     public TimingWheelScheduler(ITimer timer, ITimerClock clock, Func<int> currentFrame)
     {
@@ -49,7 +48,7 @@ public sealed class TimingWheelScheduler
     /// <summary>Runs <paramref name="callback"/> in the update of frame (current frame + <paramref name="count"/>).</summary>
     public void AddFrameTask(Action callback, int count)
     {
-        var task = framePool.Acquire();
+        var task = ReferencePool.Acquire<FrameTask>();
         task.FrameCount = currentFrame() + count;
         task.CallBack = callback;
         frameTasks.Add(task);
@@ -69,7 +68,7 @@ public sealed class TimingWheelScheduler
     /// </summary>
     public LoopTaskHandle AddLoopTask(Action<long, LoopTaskHandle> callback, LoopType loopType, int rateCount, CancellationToken cancellationToken = default)
     {
-        var task = loopPool.Acquire();
+        var task = ReferencePool.Acquire<LoopTask>();
         task.StarTime = clock.Now();
         task.IsLoop = true;
         task.CallBack = callback;
@@ -94,7 +93,7 @@ public sealed class TimingWheelScheduler
             if (!task.IsLoop)
             {
                 loopTasks.RemoveAt(i);
-                loopPool.Release(task);
+                ReferencePool.Release(task);
                 continue;
             }
 
@@ -113,7 +112,7 @@ public sealed class TimingWheelScheduler
             // Out of the list before its callback runs, so a failing task runs once, not every frame.
             var callback = task.CallBack;
             frameTasks.RemoveAt(i);
-            framePool.Release(task);
+            ReferencePool.Release(task);
             try
             {
                 callback?.Invoke();

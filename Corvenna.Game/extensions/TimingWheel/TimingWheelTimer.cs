@@ -1,4 +1,5 @@
 using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -18,7 +19,6 @@ public sealed class TimingWheelTimer : ITimer
     private readonly AtomicInt taskCount = new();
     private readonly ITimerClock clock;
     private readonly Action<Action> post;
-    private readonly RecordPool<TimeTask> pool = new();
     private readonly List<TimeTask> flushBuffer = [];
     private CancellationTokenSource? cancelTokenSource;
     private Thread? worker;
@@ -208,8 +208,7 @@ public sealed class TimingWheelTimer : ITimer
         lock (gate)
         {
             task.TaskStatus = status;
-            task.MarkRecycled();
-            pool.Release(task);
+            ReferencePool.Release(task);
         }
     }
 
@@ -220,7 +219,7 @@ public sealed class TimingWheelTimer : ITimer
         bool placed;
         lock (gate)
         {
-            task = pool.Acquire();
+            task = ReferencePool.Acquire<TimeTask>();
             task.TimeoutMs = timeoutMs;
             task.TimerType = type;
             task.DelayTask = delayTask;

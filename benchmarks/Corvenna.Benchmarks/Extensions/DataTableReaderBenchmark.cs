@@ -1,17 +1,19 @@
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna.Benchmarks.Extensions;
 
-/// <summary>Reading a 10,000-row table from its binary form and from its text form.</summary>
+/// <summary>Reading a 10,000-row table into a framework table from its binary form and from its text form.</summary>
 [MemoryDiagnoser]
 public class DataTableReaderBenchmark
 {
-    private readonly DataTableHelper helper = new();
+    private DataTableHelper helper = null!;
+    private DataTable<BenchmarkRow> table = null!;
     private byte[] binary = null!;
     private string text = null!;
-    private RowTable table = null!;
 
     [Params(10_000)]
     public int Rows { get; set; }
@@ -19,6 +21,13 @@ public class DataTableReaderBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        var framework = FrameworkRegistry.Create(new HeadlessHost().World);
+        var resource = framework.AddComponent<ResourceComponent>();
+        var tables = framework.AddComponent<DataTableComponent>();
+        helper = new DataTableHelper(resource);
+        tables.SetDataTableHelper(helper);
+        table = tables.CreateDataTable<BenchmarkRow>();
+
         var lines = new StringBuilder("#\tId\tName\tKind\tSpeed\tBoss\n");
         var stream = new MemoryStream();
         using (var writer = new DataTableBinaryWriter(stream, leaveOpen: true))
@@ -39,13 +48,12 @@ public class DataTableReaderBenchmark
 
         binary = stream.ToArray();
         text = lines.ToString();
-        table = new RowTable(binary, Rows);
     }
 
     [Benchmark(Description = "binary table, 10,000 rows")]
     public int Binary()
     {
-        table.Reset();
+        table.RemoveAllDataRows();
         helper.ParseData(table, binary, 0, binary.Length, null);
         return table.Count;
     }
@@ -53,45 +61,8 @@ public class DataTableReaderBenchmark
     [Benchmark(Description = "text table, 10,000 rows")]
     public int Text()
     {
-        table.Reset();
+        table.RemoveAllDataRows();
         helper.ParseData(table, text, null);
         return table.Count;
-    }
-
-    private readonly record struct Row(int Id, string Name, int Kind, float Speed, bool IsBoss);
-
-    /// <summary>Parses rows the way a row type does, reading binary rows in place through one reader.</summary>
-    private sealed class RowTable(byte[] bytes, int capacity) : IDataTableRowSink
-    {
-        private readonly Row[] rows = new Row[capacity];
-        private readonly BinaryReader reader = new(new MemoryStream(bytes, writable: false), Encoding.UTF8);
-
-        public int Count { get; private set; }
-
-        public void Reset() => Count = 0;
-
-        public bool AddDataRow(string dataRowString, object? userData)
-        {
-            var cells = DataTableParseExtension.SplitDataRow(dataRowString);
-            rows[Count++] = new Row(
-                DataTableParseExtension.ParseInt32(cells[1]),
-                cells[2],
-                DataTableParseExtension.ParseInt32(cells[3]),
-                DataTableParseExtension.ParseSingle(cells[4]),
-                DataTableParseExtension.ParseBoolean(cells[5]));
-            return true;
-        }
-
-        public bool AddDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
-        {
-            reader.BaseStream.Position = startIndex;
-            rows[Count++] = new Row(
-                reader.Read7BitEncodedInt32(),
-                reader.ReadString(),
-                reader.Read7BitEncodedInt32(),
-                reader.ReadSingle(),
-                reader.ReadBoolean());
-            return reader.BaseStream.Position == startIndex + length;
-        }
     }
 }

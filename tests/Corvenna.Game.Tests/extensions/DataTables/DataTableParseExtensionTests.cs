@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
+using Corvenna.Framework;
 
 namespace Corvenna.Game.Tests.Extensions.DataTables;
 
@@ -29,7 +32,7 @@ public class DataTableParseExtensionTests
     [InlineData(null, "enum stringValue can not empty or null")]
     public void EnumParse_rejects_what_names_no_member(string? text, string message)
     {
-        var error = Assert.Throws<ArgumentException>(() => DataTableParseExtension.EnumParse<SampleKind>(text));
+        var error = Assert.Throws<FrameworkException>(() => DataTableParseExtension.EnumParse<SampleKind>(text));
         Assert.Equal(message, error.Message);
     }
 
@@ -58,6 +61,24 @@ public class DataTableParseExtensionTests
         Assert.Equal(new Vector4(1, 2, 3, 4), DataTableParseExtension.ParseVector4("1,2,3,4"));
         Assert.Equal(new Quaternion(0, 0, 0, 1), DataTableParseExtension.ParseQuaternion("0,0,0,1"));
         Assert.Throws<FormatException>(() => DataTableParseExtension.ParseVector3("1,2"));
+    }
+
+    [Fact]
+    public void Colours_and_rectangles_read_from_comma_separated_parts()
+    {
+        Assert.Equal(Color.FromBytes(255, 0, 51, 128), DataTableParseExtension.ParseColor32("255, 0,51,128"));
+        Assert.Equal(new Color(0.5f, 1f, 0f, 0.25f), DataTableParseExtension.ParseColor("0.5,1,0,0.25,9"));
+        Assert.Equal(new Rect(-1f, 2f, 30f, 40.5f), DataTableParseExtension.ParseRect("-1,2,30,40.5"));
+    }
+
+    [Theory]
+    [InlineData("256,0,0,0", typeof(OverflowException))]
+    [InlineData("-1,0,0,0", typeof(OverflowException))]
+    [InlineData("1.5,0,0,0", typeof(FormatException))]
+    [InlineData("1,2,3", typeof(FormatException))]
+    public void Colour_bytes_must_be_whole_numbers_from_0_to_255(string text, Type error)
+    {
+        Assert.IsType(error, Record.Exception(() => DataTableParseExtension.ParseColor32(text)));
     }
 
     [Theory]

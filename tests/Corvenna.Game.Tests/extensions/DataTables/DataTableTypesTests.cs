@@ -1,3 +1,5 @@
+using Corvenna.Framework;
+
 namespace Corvenna.Game.Tests.Extensions.DataTables;
 
 public class DataTableTypesTests
@@ -8,7 +10,7 @@ public class DataTableTypesTests
         Assert.Equal(new TypeNamePair(typeof(SampleRow)), new TypeNamePair(typeof(SampleRow), null));
         Assert.Equal(new TypeNamePair(typeof(SampleRow), "A").GetHashCode(), new TypeNamePair(typeof(SampleRow), "A").GetHashCode());
         Assert.NotEqual(new TypeNamePair(typeof(SampleRow), "A"), new TypeNamePair(typeof(SampleRow), "a"));
-        Assert.NotEqual(new TypeNamePair(typeof(SampleRow)), new TypeNamePair(typeof(SampleTable)));
+        Assert.NotEqual(new TypeNamePair(typeof(SampleRow)), new TypeNamePair(typeof(RangeRow)));
     }
 
     [Theory]
@@ -22,9 +24,9 @@ public class DataTableTypesTests
     [Fact]
     public void A_pair_needs_a_type()
     {
-        var error = Assert.Throws<ArgumentException>(() => new TypeNamePair(null!, "x"));
+        var error = Assert.Throws<FrameworkException>(() => new TypeNamePair(null!, "x"));
         Assert.StartsWith("Type is invalid.", error.Message, StringComparison.Ordinal);
-        Assert.Throws<InvalidOperationException>(() => default(TypeNamePair).ToString());
+        Assert.Throws<FrameworkException>(() => default(TypeNamePair).ToString());
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Corvenna.Framework;
+
 namespace Corvenna.Game.Tests.Extensions.DataTables;
 
 public class SevenBitEncodingTests
@@ -32,12 +34,12 @@ public class SevenBitEncodingTests
         byte[] bytes = [0x80, 0x80, 0x80, 0x80, 0x80, 0x01];
         var stream = new MemoryStream(bytes);
         using var reader = new BinaryReader(stream);
-        var error = Assert.Throws<InvalidDataException>(() => reader.Read7BitEncodedInt32(out _));
+        var error = Assert.Throws<FrameworkException>(() => reader.Read7BitEncodedInt32(out _));
         Assert.Equal("7 bit encoded int is invalid.", error.Message);
         Assert.Equal(5, stream.Position);
 
         var position = 0;
-        Assert.Throws<InvalidDataException>(() => BinaryReaderExtension.Read7BitEncodedInt32(bytes, ref position));
+        Assert.Throws<FrameworkException>(() => BinaryReaderExtension.Read7BitEncodedInt32(bytes, ref position));
     }
 
     [Theory]

@@ -1,15 +1,24 @@
 using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna.Game.Tests.Extensions.Timers;
 
 public class TimerComponentTests
 {
-    [Fact]
-    public void The_component_fires_due_timers_once_per_frame_on_game_pause_too()
+    private readonly ManualTimerClock clock = new();
+    private readonly HeadlessHost host = new();
+    private readonly TimerComponent timer;
+
+    public TimerComponentTests()
     {
-        var clock = new ManualTimerClock();
-        var host = new HeadlessHost();
-        var timer = host.World.CreateObject("Timer").AddComponent(new TimerComponent(clock));
+        var framework = FrameworkRegistry.Create(host.World);
+        timer = framework.LaunchObject.AddComponent(new TimerComponent(clock));
+    }
+
+    [Fact]
+    public void The_framework_finds_the_component_and_drives_it_once_per_frame_on_game_pause_too()
+    {
+        Assert.Same(timer, FrameworkRegistry.Of(host.World).GetComponent<TimerComponent>());
         var fired = 0;
         timer.AddRepeatedTimer(1000, 0, () => fired++);
         host.World.Clock.TimeScale = 0;
@@ -27,11 +36,34 @@ public class TimerComponentTests
     }
 
     [Fact]
+    public void Records_of_ended_timers_go_back_to_the_framework_pool_cleared()
+    {
+        var released = ReferencePool.GetInfo<TimerComponent.Timer>().ReleaseCount;
+        var id = timer.AddRepeatedTimer(10, 0, () => { }, _ => { });
+        timer.PauseTimer(id);
+        timer.CancelTimer(id);
+        Assert.False(timer.IsExistTimer(id));
+        Assert.True(ReferencePool.GetInfo<TimerComponent.Timer>().ReleaseCount > released);
+
+        // What a release leaves in a record: nothing of its last use, and id -1. (Cleared directly:
+        // a record released to the shared pool may be taken at once by a test running in parallel.)
+        var record = new TimerComponent.Timer();
+        record.ID = 7;
+        record.Callback = new Action(() => { });
+        record.UpdateCallBack = _ => { };
+        record.Time = 5;
+        record.StartTime = 9;
+        record.RepeatCount = 3;
+        record.TimerType = TimerComponent.TimerType.Repeated;
+        record.Clear();
+        Assert.Equal(
+            (-1, null, null, 0L, 0L, 0, TimerComponent.TimerType.None),
+            (record.ID, record.Callback, (object?)record.UpdateCallBack, record.Time, record.StartTime, record.RepeatCount, record.TimerType));
+    }
+
+    [Fact]
     public async Task A_cancellation_from_another_thread_is_applied_on_the_main_thread()
     {
-        var clock = new ManualTimerClock();
-        var host = new HeadlessHost();
-        var timer = host.World.CreateObject("Timer").AddComponent(new TimerComponent(clock));
         using var source = new CancellationTokenSource();
 
         Task<bool> wait;
@@ -46,12 +78,12 @@ public class TimerComponentTests
             SynchronizationContext.SetSynchronizationContext(previous);
         }
 
-        // A dedicated thread, never a pool thread that may also have run the world's frames.
-        var worker = new Thread(source.Cancel);
-        worker.Start();
-        worker.Join();
+        // A thread of its own, never the test's thread, which is the world's main thread.
+        var canceller = new Thread(source.Cancel);
+        canceller.Start();
+        canceller.Join();
 
-        // The worker thread only handed the cancellation over; the timer is untouched until the frame.
+        // The other thread only handed the cancellation over; the timer is untouched until the frame.
         Assert.False(wait.IsCompleted);
         Assert.Equal(1, timer.Service.RunningCount);
 

@@ -1,4 +1,5 @@
 using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna.Game.Tests.Extensions.TimingWheel;
 
@@ -94,12 +95,14 @@ public class LoomTests
 public class TimingWheelComponentTests
 {
     [Fact]
-    public void The_component_starts_its_worker_runs_due_tasks_in_frames_and_stops_with_its_object()
+    public void The_component_starts_its_worker_runs_due_tasks_in_framework_updates_and_stops_with_the_framework()
     {
         var host = new HeadlessHost();
+        var framework = FrameworkRegistry.Create(host.World);
         Loom.Install(host.World);
         var component = new TimingWheelComponent { TickSpan = 5, SlotCount = 20 };
-        host.World.CreateObject("Wheel").AddComponent(component);
+        framework.LaunchObject.AddComponent(component);
+        Assert.Same(component, framework.GetComponent<TimingWheelComponent>());
         host.Step();
         var timer = (TimingWheelTimer)component.Scheduler.Timer;
         Assert.True(timer.IsRunning);
@@ -121,7 +124,7 @@ public class TimingWheelComponentTests
         host.Step(2);
         Assert.Equal(2, frameCalls);
 
-        host.World.Destroy(component.GameObject);
+        framework.Shutdown(ShutdownType.None);
         Assert.False(timer.IsRunning);
         Assert.Equal([true, false], ran);
     }
