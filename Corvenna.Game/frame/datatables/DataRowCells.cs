@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -50,7 +51,7 @@ internal readonly struct DataRowCells
         {
             return parse(cell);
         }
-        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or FrameworkException)
         {
             throw new FormatException(
                 string.Format(CultureInfo.InvariantCulture, "column '{0}' (cell {1}): '{2}' is not a valid {3}.", column, index, cell, TypeName<T>()),

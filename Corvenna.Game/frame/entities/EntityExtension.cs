@@ -58,6 +58,21 @@ public static class EntityExtension
         }
     }
 
+    /// <summary>
+    /// Shows an effect with the logic type the caller picks; the task completes with the shown
+    /// entity (or fails as the awaited show does). Null, and nothing shown, when the row is missing.
+    /// </summary>
+    public static Task<Entity>? ShowEffect(this EntityComponent entityComponent, EntityDataBase data, Type entityLogicType)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (entityComponent.DataRow<DREffect>(data) is not { } row)
+        {
+            return null;
+        }
+
+        return entityComponent.ShowEntityAsync(data.Id, entityLogicType, AssetUtility.GetEntityAsset(row.AssetName), EffectGroup, Constant.AssetPriority.EffectAsset, data);
+    }
+
     /// <summary>Hides the entity that carries <paramref name="entityLogic"/>.</summary>
     public static void HideEntity(this EntityComponent entityComponent, EntityLogic entityLogic)
     {

@@ -1,4 +1,3 @@
-using Corvenna.Engine;
 using Corvenna.Framework;
 
 namespace Corvenna;
@@ -9,7 +8,7 @@ public sealed class GameLaunchOptions
     /// <summary>The assets root, holding "Assets/Res"; by default the application's directory.</summary>
     public string AssetsRoot { get; init; } = AppContext.BaseDirectory;
 
-    /// <summary>Where settings, preferences and the save archive live; by default <see cref="DataDirectory.Resolve"/>.</summary>
+    /// <summary>Where settings, preferences and the save archive live; by default <see cref="Engine.DataDirectory.Resolve"/>.</summary>
     public string? DataDirectory { get; init; }
 
     /// <summary>True to read resources straight from the content folders (the desktop build); false for packaged resources.</summary>
@@ -22,5 +21,5 @@ public sealed class GameLaunchOptions
     public Language EditorLanguage { get; init; } = Language.Unspecified;
 
     /// <summary>Makes the reader that turns table assets into rows, given the resource layer it gives them back to.</summary>
-    public required Func<ResourceComponent, IDataTableHelper> DataTableHelper { get; init; }
+    public Func<ResourceComponent, IDataTableHelper> DataTableHelper { get; init; } = static resource => new DataTableHelper(resource);
 }

@@ -93,6 +93,7 @@ public static class GameLauncher
     private static void AddSoundGroups(SoundComponent sound, IAssetSource assets)
     {
         sound.AssetSource = assets;
+        sound.AgentHelperFactory = SoundAgentHelper.AddTo;
         foreach (var (name, agents) in SoundGroups)
         {
             sound.AddSoundGroup(name, agents);

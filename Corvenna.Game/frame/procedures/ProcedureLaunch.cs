@@ -24,6 +24,7 @@ public sealed class ProcedureLaunch : ProcedureBase
         InitSoundSettings();
         InitQualitySettings(world);
         InitGyroscope(world);
+        GameEntry.Event.SubscribeEvent();
         CustomShaderWarmup.Instance?.StartWarmUp();
     }
 

@@ -1,7 +1,6 @@
 using Corvenna.Engine;
 using Corvenna.Framework;
 using Corvenna.Game.Tests.Frame;
-using Corvenna.Game.Tests.Frame.DataTables;
 
 namespace Corvenna.Game.Tests.Integration;
 
@@ -51,6 +50,5 @@ internal sealed class GameLaunchOptionsBuilder
         DataDirectory = DataDirectory,
         EditorResourceMode = EditorResourceMode,
         ResourceMode = ResourceMode,
-        DataTableHelper = resource => new RowSinkTableReader(resource),
     };
 }

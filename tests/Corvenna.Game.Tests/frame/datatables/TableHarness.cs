@@ -20,7 +20,7 @@ internal sealed class TableHarness : IDisposable
         Resource = framework.AddComponent<ResourceComponent>();
         Resource.ReadOnlyPath = assetsRoot ?? root.Path;
         Tables = framework.AddComponent<DataTableComponent>();
-        Tables.SetDataTableHelper(new RowSinkTableReader(Resource));
+        Tables.SetDataTableHelper(new DataTableHelper(Resource));
         Localization = framework.AddComponent<LocalizationComponent>();
         Events.Subscribe(LoadDataTableSuccessEventArgs.EventId, (_, e) => Loaded.Add(((LoadDataTableSuccessEventArgs)e).DataTableAssetName));
         Events.Subscribe(LoadDataTableFailureEventArgs.EventId, (_, e) => Failed.Add(((LoadDataTableFailureEventArgs)e).ErrorMessage));
@@ -54,32 +54,4 @@ internal sealed class TableHarness : IDisposable
     public void Settle() => Host.Step(10);
 
     public void Dispose() => root.Dispose();
-}
-
-/// <summary>The game's file reader behind the framework's reader interface, handing rows to the framework table.</summary>
-internal sealed class RowSinkTableReader(ResourceComponent resource) : IDataTableHelper
-{
-    private readonly DataTableHelper reader = new();
-
-    public bool ReadData(DataTableBase dataTable, string dataTableAssetName, object dataTableAsset, object? userData) =>
-        dataTableAsset is TextAsset asset && ReadData(dataTable, dataTableAssetName, asset.Bytes, 0, asset.Bytes.Length, userData);
-
-    public bool ReadData(DataTableBase dataTable, string dataTableAssetName, byte[] dataTableBytes, int startIndex, int length, object? userData) =>
-        reader.ReadData(new Sink(dataTable), dataTableAssetName, dataTableBytes, startIndex, length, userData);
-
-    public bool ParseData(DataTableBase dataTable, string dataTableString, object? userData) =>
-        reader.ParseData(new Sink(dataTable), dataTableString, userData);
-
-    public bool ParseData(DataTableBase dataTable, byte[] dataTableBytes, int startIndex, int length, object? userData) =>
-        reader.ParseData(new Sink(dataTable), dataTableBytes, startIndex, length, userData);
-
-    public void ReleaseDataAsset(DataTableBase dataTable, object dataTableAsset) => resource.UnloadAsset(dataTableAsset);
-
-    private sealed class Sink(DataTableBase table) : IDataTableRowSink
-    {
-        public bool AddDataRow(string dataRowString, object? userData) => table.AddDataRow(dataRowString, userData);
-
-        public bool AddDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-            table.AddDataRow(dataRowBytes, startIndex, length, userData);
-    }
 }
