@@ -28,7 +28,7 @@ public static class Program
         }
 
         var world = new World();
-        DemoScene.Build(world, Path.Combine(AppContext.BaseDirectory, "Assets", "Res", "Fonts"));
+        GameLauncher.Launch(world, new GameLaunchOptions());
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,
