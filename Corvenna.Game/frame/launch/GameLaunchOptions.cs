@@ -20,6 +20,9 @@ public sealed class GameLaunchOptions
     /// <summary>The language forced in development instead of the player's choice; Unspecified for none.</summary>
     public Language EditorLanguage { get; init; } = Language.Unspecified;
 
+    /// <summary>The millisecond clock of the timers; null for the system's monotonic clock. Hosts that step time themselves give their own.</summary>
+    public ITimerClock? TimerClock { get; init; }
+
     /// <summary>Makes the reader that turns table assets into rows, given the resource layer it gives them back to.</summary>
     public Func<ResourceComponent, IDataTableHelper> DataTableHelper { get; init; } = static resource => new DataTableHelper(resource);
 }

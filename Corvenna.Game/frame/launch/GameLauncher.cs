@@ -69,7 +69,7 @@ public static class GameLauncher
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
-        framework.LaunchObject.AddComponent<TimerComponent>();
+        framework.LaunchObject.AddComponent(options.TimerClock is null ? new TimerComponent() : new TimerComponent(options.TimerClock));
         framework.AddComponent<AdsComponent>();
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.

@@ -15,7 +15,7 @@ internal sealed class GameBoot
         Host = new HeadlessHost();
         var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
         configure?.Invoke(builder);
-        Framework = GameLauncher.Launch(Host.World, builder.Build());
+        Framework = GameLauncher.Launch(Host.World, builder.Build(Host.World));
         Procedures = Framework.GetComponent<ProcedureComponent>()!;
     }
 
@@ -31,6 +31,33 @@ internal sealed class GameBoot
     public bool RunUntil<T>(int maxFrames = 600) where T : ProcedureBase => Host.RunUntil(() => Current is T, maxFrames);
 
     public T Component<T>() where T : FrameworkComponent => Framework.GetComponent<T>()!;
+
+    /// <summary>Boots to the open main menu and answers it.</summary>
+    public MenuForm RunToMenu()
+    {
+        Assert.True(RunUntil<ProcedureMenu>(), "the menu procedure is reached");
+        var menu = (ProcedureMenu)Current!;
+        Assert.True(Host.RunUntil(() => menu.MenuForm is not null, 60), "the main menu opens");
+        return menu.MenuForm!;
+    }
+
+    /// <summary>Clicks the button called <paramref name="name"/> under <paramref name="root"/>, as the pointer would.</summary>
+    public static void Click(Engine.Component root, string name)
+    {
+        foreach (var button in root.GameObject.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true))
+        {
+            if (button.Name == name && button.IsActiveAndEnabled)
+            {
+                button.OnClick.Invoke(button.GameObject);
+                return;
+            }
+        }
+
+        Assert.Fail($"No active button '{name}' under {root.Name}.");
+    }
+
+    /// <summary>The logic of the open form of <paramref name="id"/>, or null.</summary>
+    public static UGuiForm? OpenForm(UIFormId id) => GameEntry.UI.GetUIForm(id);
 }
 
 /// <summary>The parts of a launch a test may change.</summary>
@@ -44,11 +71,20 @@ internal sealed class GameLaunchOptionsBuilder
 
     public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
 
-    public GameLaunchOptions Build() => new()
+    public GameLaunchOptions Build(Engine.World world) => new()
     {
         AssetsRoot = AssetsRoot,
         DataDirectory = DataDirectory,
         EditorResourceMode = EditorResourceMode,
         ResourceMode = ResourceMode,
+        TimerClock = new HostTimerClock(world),
     };
+
+    /// <summary>The timers' milliseconds follow the host's real time, which a headless host steps frame by frame.</summary>
+    private sealed class HostTimerClock(Engine.World world) : ITimerClock
+    {
+        private static readonly long Epoch = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+        public long Now() => Epoch + (long)(world.Clock.RealtimeSinceStartup * 1000d);
+    }
 }
