@@ -27,6 +27,7 @@ public sealed class GameBootTests : IDisposable
         }
 
         seen.Add(boot.Current?.GetType().Name ?? "none");
+        Assert.IsType<GameJsonConverter>(JsonUtility.Converter);
         Assert.Equal(["ProcedureLaunch", "ProcedureSplash", "ProcedurePreload", "ProcedureChangeScene", "ProcedureMenu"], seen);
         Assert.Equal(["Assets/Res/Scenes/Menu.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
         foreach (var name in ProcedurePreload.DataTableNames)
@@ -34,6 +35,22 @@ public sealed class GameBootTests : IDisposable
             var table = boot.Component<DataTableComponent>().GetDataTable(DataTableExtension.GetDataRowType(name, out _)!);
             Assert.True(table is { Count: > 0 }, $"table {name} is loaded");
         }
+    }
+
+    [Fact]
+    public void Work_posted_from_another_thread_runs_on_the_main_thread_from_the_first_frame()
+    {
+        var boot = new GameBoot(data.Path);
+        var mainThread = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+
+        var poster = new Thread(() => Loom.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
+        Assert.Equal(-1, ranOn);
+        boot.Host.Step();
+
+        Assert.Equal(mainThread, ranOn);
     }
 
     [Fact]
