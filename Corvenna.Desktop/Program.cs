@@ -30,7 +30,7 @@ public static class Program
         var world = new World();
         if (options.PreviewScene is null)
         {
-            DemoScene.Build(world, Path.Combine(AppContext.BaseDirectory, "Assets", "Res", "Fonts"));
+            GameLauncher.Launch(world, new GameLaunchOptions());
         }
         else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
         {

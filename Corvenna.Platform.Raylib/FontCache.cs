@@ -174,7 +174,7 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
             }
 
             var codepoints = assigned.ToArray();
-            var loaded = LoadFontFromMemory(".ttf", face.Data, pixelSize, codepoints, codepoints.Length);
+            var loaded = LoadPacked(face.Data, pixelSize, codepoints);
             if (!IsFontValid(loaded))
             {
                 Log.Warning($"Font '{link.Path}' could not be baked at {pixelSize} px.");
@@ -191,6 +191,41 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
         }
 
         return bake;
+    }
+
+    /// <summary>
+    /// Bakes <paramref name="codepoints"/> into one atlas with the library's rectangle packer. Its
+    /// row packer (the one its font loader uses) copies a glyph taller than the pixel size past
+    /// the bottom of the atlas and corrupts memory; the rectangle packer never writes outside.
+    /// </summary>
+    private static unsafe RlFont LoadPacked(byte[] data, int pixelSize, int[] codepoints)
+    {
+        const int Padding = 4;
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = LoadFontData(file, data.Length, pixelSize, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return default;
+        }
+
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 1);
+        var font = new RlFont
+        {
+            BaseSize = pixelSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = LoadTextureFromImage(atlas),
+        };
+        UnloadImage(atlas);
+        return font;
     }
 
     private static void EvictOldest(Entry entry)

@@ -38,6 +38,12 @@ internal sealed class FrameRenderer : IDisposable
     public void Render(World world, int windowWidth, int windowHeight)
     {
         textures.Sweep();
+        var warmUps = ShaderWarmUpQueue.Of(world);
+        while (warmUps.TryDequeue(out var variant))
+        {
+            scene.WarmUp(variant);
+        }
+
         var cameras = RenderScene.Of(world).Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {

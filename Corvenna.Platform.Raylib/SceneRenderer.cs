@@ -84,6 +84,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Uploads a surface's mesh and texture now, so its first draw does not stall.</summary>
+    public void WarmUp(ShaderVariant variant)
+    {
+        meshes.Get(variant.Mesh);
+        if (variant.Material.MainTexture is { } texture)
+        {
+            textures.Get(texture);
+        }
+    }
+
     public void Dispose()
     {
         meshes.Dispose();

@@ -1,0 +1,15 @@
+using Corvenna.Framework;
+
+namespace Corvenna;
+
+/// <summary>Registers the code-built form prefabs with the resource layer under "Assets/Res/UI/UIForms/NAME.prefab".</summary>
+public static class UIFormPrefabs
+{
+    public static void Register(ResourceComponent resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(MenuFormPrefab.AssetName), MenuFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(DialogFormPrefab.AssetName), DialogFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(FlashTextFormPrefab.AssetName), FlashTextFormPrefab.Create());
+    }
+}

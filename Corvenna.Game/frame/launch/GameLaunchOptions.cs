@@ -1,0 +1,28 @@
+using Corvenna.Framework;
+
+namespace Corvenna;
+
+/// <summary>Where a launch finds its assets and keeps its files.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>The assets root, holding "Assets/Res"; by default the application's directory.</summary>
+    public string AssetsRoot { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>Where settings, preferences and the save archive live; by default <see cref="Engine.DataDirectory.Resolve"/>.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>True to read resources straight from the content folders (the desktop build); false for packaged resources.</summary>
+    public bool EditorResourceMode { get; init; } = true;
+
+    /// <summary>Where packaged resources come from when <see cref="EditorResourceMode"/> is off.</summary>
+    public ResourceMode ResourceMode { get; init; } = ResourceMode.Package;
+
+    /// <summary>The language forced in development instead of the player's choice; Unspecified for none.</summary>
+    public Language EditorLanguage { get; init; } = Language.Unspecified;
+
+    /// <summary>The millisecond clock of the timers; null for the system's monotonic clock. Hosts that step time themselves give their own.</summary>
+    public ITimerClock? TimerClock { get; init; }
+
+    /// <summary>Makes the reader that turns table assets into rows, given the resource layer it gives them back to.</summary>
+    public Func<ResourceComponent, IDataTableHelper> DataTableHelper { get; init; } = static resource => new DataTableHelper(resource);
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Corvenna.Engine;
+using Corvenna.Engine.UI;
+using Corvenna.Framework;
+
+namespace Corvenna;
+
+/// <summary>
+/// The main menu: the Survival and Infinite buttons lead to a choice of difficulty (the level
+/// select for Survival, a battle at once for Infinite); it shows the coin and resurrection-card
+/// totals and leads to the arsenal, the settings, the free coins and the lucky wheel.
+/// </summary>
+public sealed class MenuForm : UGuiForm
+{
+    private readonly EventHandler<GameEventArgs> onCurrencyChanged;
+    private GameMode gameMode = GameMode.Survival;
+
+    public MenuForm() => onCurrencyChanged = OnCurrencyChanged;
+
+    public Text? CoinsText { get; set; }
+
+    public Text? ResurrectionCardText { get; set; }
+
+    /// <summary>The leaderboard button, shown only on an iPhone.</summary>
+    public GameObject? RankBtn { get; set; }
+
+    /// <summary>The panel with the three difficulty buttons.</summary>
+    public GameObject? LevelDifficultyPanel { get; set; }
+
+    /// <summary>Which platform the menu runs on, for the leaderboard button; the desktop unless a test says otherwise.</summary>
+    public IDevicePlatform Platform { get; set; } = DesktopDevicePlatform.Instance;
+
+    /// <summary>The mode chosen last with the Survival or Infinite button.</summary>
+    public GameMode GameMode => gameMode;
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        GameEntry.Event.Subscribe(CurrencyChangedEventArgs.EventId, onCurrencyChanged);
+        OnCurrencyChanged(this, null);
+        RankBtn?.SetActive(Platform.Phone == PhonePlatform.IPhone);
+        GameCenterRank.Instance.Init();
+        LevelDifficultyPanel?.SetActive(false);
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        base.OnClose(isShutdown, userData);
+        GameEntry.Event.Unsubscribe(CurrencyChangedEventArgs.EventId, onCurrencyChanged);
+    }
+
+    protected override void OnButtonClick(GameObject sender)
+    {
+        base.OnButtonClick(sender);
+        switch (sender.Name)
+        {
+            case "SurvivalBtn":
+                gameMode = GameMode.Survival;
+                LevelDifficultyPanel?.SetActive(true);
+                break;
+            case "InfiniteBtn":
+                gameMode = GameMode.Infinite;
+                LevelDifficultyPanel?.SetActive(true);
+                break;
+            case "CloseBtn":
+                LevelDifficultyPanel?.SetActive(false);
+                break;
+            case "DifficultyBtn1":
+                ChooseDifficulty(LevelDifficulty.Normal);
+                break;
+            case "DifficultyBtn2":
+                ChooseDifficulty(LevelDifficulty.Elite);
+                break;
+            case "DifficultyBtn3":
+                ChooseDifficulty(LevelDifficulty.Godlike);
+                break;
+            case "InventoryBtn":
+                GameEntry.UI.OpenUIForm(UIFormId.InventoryForm);
+                break;
+            case "SettingsBtn":
+                GameEntry.UI.OpenUIForm(UIFormId.SettingsForm);
+                break;
+            case "CoinsBtn":
+                GameEntry.UI.OpenUIForm(UIFormId.AdAwardForm);
+                break;
+            case "ResurrectionCardBtn":
+                GameEntry.UI.OpenUIForm(UIFormId.TurntableForm);
+                break;
+            case "RankBtn":
+                GameCenterRank.Instance.ShowLeaderboard();
+                break;
+        }
+    }
+
+    private void ChooseDifficulty(LevelDifficulty difficulty)
+    {
+        if (gameMode == GameMode.Survival)
+        {
+            SelectLevel(difficulty);
+        }
+        else
+        {
+            InfiniteMode(difficulty);
+        }
+    }
+
+    private void SelectLevel(LevelDifficulty difficulty)
+    {
+        LevelDifficultyPanel?.SetActive(false);
+        GameEntry.UI.OpenUIForm(UIFormId.LevelForm, difficulty);
+    }
+
+    private void InfiniteMode(LevelDifficulty difficulty)
+    {
+        LevelDifficultyPanel?.SetActive(false);
+        GameEntry.Global.SetupLevelData(difficulty, null);
+        GameEntry.Event.Fire(this, StartGameEventArgs.Create(GameMode.Infinite));
+    }
+
+    private void OnCurrencyChanged(object? sender, GameEventArgs? e)
+    {
+        var archive = GameEntry.Archive.ArchiveData;
+        if (CoinsText is not null)
+        {
+            CoinsText.Value = archive.coin.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (ResurrectionCardText is not null)
+        {
+            ResurrectionCardText.Value = archive.resurrectionCardCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

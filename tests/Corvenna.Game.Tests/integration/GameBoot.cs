@@ -1,0 +1,90 @@
+using Corvenna.Engine;
+using Corvenna.Framework;
+using Corvenna.Game.Tests.Frame;
+
+namespace Corvenna.Game.Tests.Integration;
+
+/// <summary>
+/// The real game booted in a headless host: the launch scene the desktop builds, the shipped
+/// tables and fonts beside the test assembly, and every file in a temp data directory.
+/// </summary>
+internal sealed class GameBoot
+{
+    public GameBoot(string dataDirectory, Action<GameLaunchOptionsBuilder>? configure = null)
+    {
+        Host = new HeadlessHost();
+        var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
+        configure?.Invoke(builder);
+        Framework = GameLauncher.Launch(Host.World, builder.Build(Host.World));
+        Procedures = Framework.GetComponent<ProcedureComponent>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FrameworkRegistry Framework { get; }
+
+    public ProcedureComponent Procedures { get; }
+
+    public ProcedureBase? Current => Procedures.CurrentProcedure as ProcedureBase;
+
+    /// <summary>Steps until procedure <typeparamref name="T"/> is current; false when it never was within the limit.</summary>
+    public bool RunUntil<T>(int maxFrames = 600) where T : ProcedureBase => Host.RunUntil(() => Current is T, maxFrames);
+
+    public T Component<T>() where T : FrameworkComponent => Framework.GetComponent<T>()!;
+
+    /// <summary>Boots to the open main menu and answers it.</summary>
+    public MenuForm RunToMenu()
+    {
+        Assert.True(RunUntil<ProcedureMenu>(), "the menu procedure is reached");
+        var menu = (ProcedureMenu)Current!;
+        Assert.True(Host.RunUntil(() => menu.MenuForm is not null, 60), "the main menu opens");
+        return menu.MenuForm!;
+    }
+
+    /// <summary>Clicks the button called <paramref name="name"/> under <paramref name="root"/>, as the pointer would.</summary>
+    public static void Click(Engine.Component root, string name)
+    {
+        foreach (var button in root.GameObject.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true))
+        {
+            if (button.Name == name && button.IsActiveAndEnabled)
+            {
+                button.OnClick.Invoke(button.GameObject);
+                return;
+            }
+        }
+
+        Assert.Fail($"No active button '{name}' under {root.Name}.");
+    }
+
+    /// <summary>The logic of the open form of <paramref name="id"/>, or null.</summary>
+    public static UGuiForm? OpenForm(UIFormId id) => GameEntry.UI.GetUIForm(id);
+}
+
+/// <summary>The parts of a launch a test may change.</summary>
+internal sealed class GameLaunchOptionsBuilder
+{
+    public string AssetsRoot { get; set; } = AppContext.BaseDirectory;
+
+    public required string DataDirectory { get; set; }
+
+    public bool EditorResourceMode { get; set; } = true;
+
+    public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
+
+    public GameLaunchOptions Build(Engine.World world) => new()
+    {
+        AssetsRoot = AssetsRoot,
+        DataDirectory = DataDirectory,
+        EditorResourceMode = EditorResourceMode,
+        ResourceMode = ResourceMode,
+        TimerClock = new HostTimerClock(world),
+    };
+
+    /// <summary>The timers' milliseconds follow the host's real time, which a headless host steps frame by frame.</summary>
+    private sealed class HostTimerClock(Engine.World world) : ITimerClock
+    {
+        private static readonly long Epoch = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+        public long Now() => Epoch + (long)(world.Clock.RealtimeSinceStartup * 1000d);
+    }
+}
