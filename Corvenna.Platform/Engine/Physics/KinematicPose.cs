@@ -57,14 +57,22 @@ internal sealed class KinematicPose
         body.AngularVelocity = JVector.Zero;
 
         // Re-placing a body refreshes its bounds in the tree, so only correct what integration missed.
-        if (Vector3.DistanceSquared(body.Position.ToNumerics(), targetPosition) > 1e-10f ||
-            MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), targetRotation)) < 1f - 1e-7f)
+        // Within the tolerance the body keeps the pose integration gave it, and that pose is the one
+        // remembered: the next step starts from exactly where the body stands, so it need not be
+        // re-placed then either.
+        var reached = body.Position.ToNumerics();
+        var turned = body.Orientation.ToNumerics();
+        if (Vector3.DistanceSquared(reached, targetPosition) > 1e-10f ||
+            MathF.Abs(Quaternion.Dot(turned, targetRotation)) < 1f - 1e-7f)
         {
             body.Position = targetPosition.ToJ();
             body.Orientation = targetRotation.ToJ();
+            reached = body.Position.ToNumerics();
+            turned = body.Orientation.ToNumerics();
         }
-        position = targetPosition;
-        rotation = targetRotation;
+
+        position = reached;
+        rotation = turned;
         valid = true;
     }
 }

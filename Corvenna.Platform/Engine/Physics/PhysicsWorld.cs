@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IStageHook
         this.world = world;
         Simulation = new JitterWorld();
         Simulation.NarrowPhaseFilter = new ContactFilter(this, Simulation.NarrowPhaseFilter);
+        Simulation.DynamicTree.Filter = new BroadPhasePairFilter(Simulation.DynamicTree.Filter).Filter;
         Matrix = new CollisionMatrix();
         contacts = new ContactDispatcher(this);
         bodies = new PhysicsBodies(this, contacts);

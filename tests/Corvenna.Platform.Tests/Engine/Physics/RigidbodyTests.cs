@@ -179,6 +179,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Kinematic_bodies_switched_to_dynamic_rest_on_what_was_beneath_them()
+    {
+        // Resting in place while kinematic, so nothing moves them until the switch.
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var lower = scene.DynamicBox("Lower", new Vector3(0, 0.5f, 0));
+        lower.IsKinematic = true;
+        var upper = scene.DynamicBox("Upper", new Vector3(0.2f, 1.5f, 0));
+        upper.IsKinematic = true;
+        scene.Host.Step(30);
+
+        lower.IsKinematic = false;
+        upper.IsKinematic = false;
+        scene.Host.Step(60);
+
+        Assert.Equal(0.5f, lower.Transform.Position.Y, 1);
+        Assert.Equal(1.5f, upper.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_pass_through_each_other()
     {
         var scene = new PhysicsScene();

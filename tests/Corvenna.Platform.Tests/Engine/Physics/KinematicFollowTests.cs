@@ -1,0 +1,89 @@
+using System.Numerics;
+using Corvenna.Engine;
+
+namespace Corvenna.Platform.Tests.Engine.Physics;
+
+/// <summary>
+/// A kinematic body walked by its transform, as navigation agents walk enemies, with a head collider
+/// on a child object riding on the same body: between and after steps the colliders stand exactly
+/// where the transforms put them.
+/// </summary>
+public class KinematicFollowTests
+{
+    private const float HeadRadius = 0.25f;
+
+    private static readonly Vector3 HeadOffset = new(0f, 2.3f, 0.4f);
+
+    private static (PhysicsScene Scene, Transform Root, Transform Head) Walker()
+    {
+        var scene = new PhysicsScene();
+        var root = scene.World.CreateObject("Walker");
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 2f;
+        capsule.Center = new Vector3(0f, 1f, 0f);
+
+        var head = scene.World.CreateObject("Head");
+        head.Transform.SetParent(root.Transform, worldPositionStays: false);
+        head.Transform.LocalPosition = HeadOffset;
+        head.AddComponent<SphereCollider>().Radius = HeadRadius;
+        scene.Host.Step();
+        return (scene, root.Transform, head.Transform);
+    }
+
+    [Theory]
+    [InlineData(0.013f, 0f)]
+    [InlineData(0.013f, 1.5f)]
+    [InlineData(1e-6f, 0f)]
+    [InlineData(0.04f, 7f)]
+    public void Walked_body_and_child_collider_are_hit_where_their_transforms_stand(float stride, float turnDegrees)
+    {
+        var (scene, root, head) = Walker();
+        var step = new Vector3(stride, 0f, stride * 0.5f);
+        for (var i = 1; i <= 150; i++)
+        {
+            root.SetPositionAndRotation(root.Position + step, root.Rotation * Math3D.AngleAxis(turnDegrees, Math3D.Up));
+            if (i % 10 == 0)
+            {
+                // Moved since the last step and asked at once: the query must see the new place.
+                AssertFoundAt(scene, root, head);
+            }
+
+            scene.Host.Step();
+            if (i % 25 == 0)
+            {
+                AssertFoundAt(scene, root, head);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_child_collider_moved_on_its_parent_follows_at_once()
+    {
+        var (scene, root, head) = Walker();
+        root.Position = new Vector3(3f, 0f, -2f);
+        scene.Host.Step(3);
+
+        head.LocalPosition = new Vector3(0.6f, 2.1f, 0f);
+        AssertFoundAt(scene, root, head);
+        scene.Host.Step();
+        AssertFoundAt(scene, root, head);
+    }
+
+    private static void AssertFoundAt(PhysicsScene scene, Transform root, Transform head)
+    {
+        var top = head.Position + new Vector3(0f, 5f, 0f);
+        Assert.True(scene.Physics.Raycast(top, -Math3D.Up, 10f, PhysicsWorld.AllLayers, out var hit));
+        Assert.Equal("Head", hit.Collider.Name);
+        Assert.Equal(5f - HeadRadius, hit.Distance, 3);
+
+        // From the side at waist height, away from the head: the body capsule's surface.
+        var side = root.Position + new Vector3(-10f, 1f, 0f);
+        Assert.True(scene.Physics.Raycast(side, Math3D.Right, 20f, PhysicsWorld.AllLayers, out hit));
+        Assert.Equal("Walker", hit.Collider.Name);
+        Assert.Equal(9.5f, hit.Distance, 3);
+    }
+}
