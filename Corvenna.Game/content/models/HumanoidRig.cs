@@ -95,6 +95,11 @@ public sealed class HumanoidRig
     /// <summary>Builds the bones under <paramref name="root"/>.</summary>
     public static HumanoidRig Build(Transform root, HumanoidProportions proportions) => new(root, proportions);
 
+    /// <summary>The arm and leg bones of the left side for 'L', else of the right side.</summary>
+    public HumanoidLimbs Limbs(char side) => side == 'L'
+        ? new HumanoidLimbs(UpperArmLeft, ForearmLeft, HandLeft, ThighLeft, ShinLeft, FootLeft)
+        : new HumanoidLimbs(UpperArmRight, ForearmRight, HandRight, ThighRight, ShinRight, FootRight);
+
     /// <summary>A side-specific bone name, such as "UpperArm.L".</summary>
     public static string Side(string bone, char side) => $"{bone}.{side}";
 

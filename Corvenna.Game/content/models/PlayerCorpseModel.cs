@@ -40,12 +40,7 @@ public static class PlayerCorpseModel
         foreach (var side in "LR")
         {
             var sign = side == 'L' ? -1f : 1f;
-            var upperArm = side == 'L' ? rig.UpperArmLeft : rig.UpperArmRight;
-            var forearm = side == 'L' ? rig.ForearmLeft : rig.ForearmRight;
-            var hand = side == 'L' ? rig.HandLeft : rig.HandRight;
-            var thigh = side == 'L' ? rig.ThighLeft : rig.ThighRight;
-            var shin = side == 'L' ? rig.ShinLeft : rig.ShinRight;
-            var foot = side == 'L' ? rig.FootLeft : rig.FootRight;
+            var (upperArm, forearm, hand, thigh, shin, foot) = rig.Limbs(side);
             upperArm.LocalEulerAngles = new Vector3(0f, 0f, sign * -(side == 'L' ? 130f : 40f));
             forearm.LocalEulerAngles = new Vector3(side == 'L' ? -40f : -20f, 0f, 0f);
             thigh.LocalEulerAngles = new Vector3(0f, 0f, sign * (side == 'L' ? 12f : 4f));

@@ -69,12 +69,7 @@ public static class SkeletonModel
         foreach (var side in "LR")
         {
             var sign = side == 'L' ? -1f : 1f;
-            var upperArm = side == 'L' ? rig.UpperArmLeft : rig.UpperArmRight;
-            var forearm = side == 'L' ? rig.ForearmLeft : rig.ForearmRight;
-            var hand = side == 'L' ? rig.HandLeft : rig.HandRight;
-            var thigh = side == 'L' ? rig.ThighLeft : rig.ThighRight;
-            var shin = side == 'L' ? rig.ShinLeft : rig.ShinRight;
-            var foot = side == 'L' ? rig.FootLeft : rig.FootRight;
+            var (upperArm, forearm, hand, thigh, shin, foot) = rig.Limbs(side);
 
             // A guard stance: sword arm raised and bent, shield side loose.
             upperArm.LocalEulerAngles = side == 'R' ? new Vector3(-30f, 0f, 12f) : new Vector3(-10f, 0f, -10f);

@@ -59,12 +59,7 @@ public static class ZombieModel
         foreach (var side in "LR")
         {
             var sign = side == 'L' ? -1f : 1f;
-            var upperArm = side == 'L' ? rig.UpperArmLeft : rig.UpperArmRight;
-            var forearm = side == 'L' ? rig.ForearmLeft : rig.ForearmRight;
-            var hand = side == 'L' ? rig.HandLeft : rig.HandRight;
-            var thigh = side == 'L' ? rig.ThighLeft : rig.ThighRight;
-            var shin = side == 'L' ? rig.ShinLeft : rig.ShinRight;
-            var foot = side == 'L' ? rig.FootLeft : rig.FootRight;
+            var (upperArm, forearm, hand, thigh, shin, foot) = rig.Limbs(side);
 
             // Arms reach for the prey; one a little higher than the other.
             upperArm.LocalEulerAngles = new Vector3(side == 'L' ? -72f : -82f, sign * 6f, 0f);

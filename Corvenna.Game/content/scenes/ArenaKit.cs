@@ -237,6 +237,26 @@ internal sealed class ArenaKit
         return light;
     }
 
+    /// <summary>
+    /// The sky and its light: a three-colour sky, full-strength ambient light of
+    /// <paramref name="ambient"/>, and linear fog of <paramref name="fog"/> from
+    /// <paramref name="fogStart"/> to <paramref name="fogEnd"/> metres.
+    /// </summary>
+    public void Sky(Color ambient, Color top, Color horizon, Color ground, Color fog, float fogStart, float fogEnd)
+    {
+        var settings = RenderSettings.Of(world);
+        settings.AmbientColor = ambient;
+        settings.AmbientIntensity = 1f;
+        settings.SkyTopColor = top;
+        settings.SkyHorizonColor = horizon;
+        settings.SkyGroundColor = ground;
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = fog;
+        settings.FogStartDistance = fogStart;
+        settings.FogEndDistance = fogEnd;
+    }
+
     /// <summary>The sun: a directional light shining along the given Euler angles, on every layer but the shop's models.</summary>
     public Light Sun(Vector3 euler, Color color, float intensity)
     {

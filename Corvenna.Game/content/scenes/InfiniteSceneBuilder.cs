@@ -33,7 +33,9 @@ public sealed class InfiniteSceneBuilder : BattleSceneBuilder
 
     private protected override BattleSceneLayout BuildContent(World world, ArenaKit kit)
     {
-        Light(world, kit);
+        kit.Sky(ambient: Color.FromRgb(0x66688A), top: Color.FromRgb(0x222A4C), horizon: Color.FromRgb(0xD88A5A), ground: Color.FromRgb(0x2C2A2A),
+            fog: Color.FromRgb(0x6A5E70), fogStart: 18f, fogEnd: 95f);
+        kit.Sun(new Vector3(18f, 30f, 0f), Color.FromRgb(0xFFA868), 0.95f);
         var environment = kit.Group(BattleSceneNames.Environment);
         var p = kit.Palette;
         BuildGround(kit, environment, p);
@@ -60,22 +62,6 @@ public sealed class InfiniteSceneBuilder : BattleSceneBuilder
             new Vector4(0f, 0f, 36f, 180f),
         ]);
         return new BattleSceneLayout(checkPoint, players, enemies, doors.Doors, doors.Manager);
-    }
-
-    private static void Light(World world, ArenaKit kit)
-    {
-        var settings = RenderSettings.Of(world);
-        settings.AmbientColor = Color.FromRgb(0x66688A);
-        settings.AmbientIntensity = 1f;
-        settings.SkyTopColor = Color.FromRgb(0x222A4C);
-        settings.SkyHorizonColor = Color.FromRgb(0xD88A5A);
-        settings.SkyGroundColor = Color.FromRgb(0x2C2A2A);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = Color.FromRgb(0x6A5E70);
-        settings.FogStartDistance = 18f;
-        settings.FogEndDistance = 95f;
-        kit.Sun(new Vector3(18f, 30f, 0f), Color.FromRgb(0xFFA868), 0.95f);
     }
 
     private static void BuildGround(ArenaKit kit, Transform environment, ArenaPalette p)

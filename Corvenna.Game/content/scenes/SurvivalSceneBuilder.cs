@@ -22,7 +22,9 @@ public sealed class SurvivalSceneBuilder : BattleSceneBuilder
 
     private protected override BattleSceneLayout BuildContent(World world, ArenaKit kit)
     {
-        Light(world, kit);
+        kit.Sky(ambient: Color.FromRgb(0x6C7282), top: Color.FromRgb(0x3C6CB4), horizon: Color.FromRgb(0xD4D8D6), ground: Color.FromRgb(0x5A5650),
+            fog: Color.FromRgb(0xC4CACC), fogStart: 35f, fogEnd: 150f);
+        kit.Sun(new Vector3(42f, 28f, 0f), Color.FromRgb(0xFFE6C4), 1.05f);
         var environment = kit.Group(BattleSceneNames.Environment);
         var p = kit.Palette;
 
@@ -54,22 +56,6 @@ public sealed class SurvivalSceneBuilder : BattleSceneBuilder
             new Vector4(-30f, 0f, -23f, 45f),
         ]);
         return new BattleSceneLayout(checkPoint, players, enemies, [], doorManager: null);
-    }
-
-    private static void Light(World world, ArenaKit kit)
-    {
-        var settings = RenderSettings.Of(world);
-        settings.AmbientColor = Color.FromRgb(0x6C7282);
-        settings.AmbientIntensity = 1f;
-        settings.SkyTopColor = Color.FromRgb(0x3C6CB4);
-        settings.SkyHorizonColor = Color.FromRgb(0xD4D8D6);
-        settings.SkyGroundColor = Color.FromRgb(0x5A5650);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = Color.FromRgb(0xC4CACC);
-        settings.FogStartDistance = 35f;
-        settings.FogEndDistance = 150f;
-        kit.Sun(new Vector3(42f, 28f, 0f), Color.FromRgb(0xFFE6C4), 1.05f);
     }
 
     private static void BuildGround(ArenaKit kit, Transform environment, ArenaPalette p)

@@ -12,26 +12,12 @@ public static partial class AwaitableExtensions
         byte[]? postData = null, object? userData = null)
     {
         ArgumentNullException.ThrowIfNull(webRequestComponent);
-        var source = new TaskCompletionSource<WebResult>();
-        if (!TryAttach(webRequestComponent, source, out var operations))
-        {
-            return source.Task;
-        }
-
-        var wrap = AwaitDataWrap<WebResult>.Create(userData, source);
-        int serialId;
-        try
-        {
-            serialId = webRequestComponent.AddWebRequest(webRequestUri, postData, wrap);
-        }
-        catch (Exception e)
-        {
-            ReferencePool.Release(wrap);
-            return FailStart(source, e);
-        }
-
-        operations.WebSerialIds.Add(serialId, wrap);
-        return source.Task;
+        return StartSerialOperation(
+            webRequestComponent,
+            (webRequestUri, postData),
+            userData,
+            static (web, request, wrap) => web.AddWebRequest(request.webRequestUri, request.postData, wrap),
+            static operations => operations.WebSerialIds);
     }
 
     /// <summary>Posts a form of <paramref name="formFields"/> and completes with the result, failed or not.</summary>
@@ -39,26 +25,12 @@ public static partial class AwaitableExtensions
         IEnumerable<KeyValuePair<string, string>> formFields, object? userData = null)
     {
         ArgumentNullException.ThrowIfNull(webRequestComponent);
-        var source = new TaskCompletionSource<WebResult>();
-        if (!TryAttach(webRequestComponent, source, out var operations))
-        {
-            return source.Task;
-        }
-
-        var wrap = AwaitDataWrap<WebResult>.Create(userData, source);
-        int serialId;
-        try
-        {
-            serialId = webRequestComponent.AddWebRequest(webRequestUri, formFields, wrap);
-        }
-        catch (Exception e)
-        {
-            ReferencePool.Release(wrap);
-            return FailStart(source, e);
-        }
-
-        operations.WebSerialIds.Add(serialId, wrap);
-        return source.Task;
+        return StartSerialOperation(
+            webRequestComponent,
+            (webRequestUri, formFields),
+            userData,
+            static (web, request, wrap) => web.AddWebRequest(request.webRequestUri, request.formFields, wrap),
+            static operations => operations.WebSerialIds);
     }
 
     /// <summary>
@@ -71,17 +43,35 @@ public static partial class AwaitableExtensions
         string downloadUri, object? userData = null)
     {
         ArgumentNullException.ThrowIfNull(downloadComponent);
-        var source = new TaskCompletionSource<DownLoadResult>();
-        if (!TryAttach(downloadComponent, source, out var operations))
+        return StartSerialOperation(
+            downloadComponent,
+            (downloadPath, downloadUri),
+            userData,
+            static (download, request, wrap) => download.AddDownload(request.downloadPath, request.downloadUri, wrap),
+            static operations => operations.DownloadSerialIds);
+    }
+
+    /// <summary>
+    /// Starts an operation the framework answers by serial id and keeps its wrap under that id in
+    /// the table <paramref name="pending"/> picks, until the result comes; a start that throws
+    /// fails the task and returns the wrap to its pool.
+    /// </summary>
+    private static Task<TResult> StartSerialOperation<TComponent, TRequest, TResult>(TComponent component, TRequest request,
+        object? userData, Func<TComponent, TRequest, AwaitDataWrap<TResult>, int> start,
+        Func<AwaitableOperations, Dictionary<int, AwaitDataWrap<TResult>>> pending)
+        where TComponent : FrameworkComponent
+    {
+        var source = new TaskCompletionSource<TResult>();
+        if (!TryAttach(component, source, out var operations))
         {
             return source.Task;
         }
 
-        var wrap = AwaitDataWrap<DownLoadResult>.Create(userData, source);
+        var wrap = AwaitDataWrap<TResult>.Create(userData, source);
         int serialId;
         try
         {
-            serialId = downloadComponent.AddDownload(downloadPath, downloadUri, wrap);
+            serialId = start(component, request, wrap);
         }
         catch (Exception e)
         {
@@ -89,7 +79,7 @@ public static partial class AwaitableExtensions
             return FailStart(source, e);
         }
 
-        operations.DownloadSerialIds.Add(serialId, wrap);
+        pending(operations).Add(serialId, wrap);
         return source.Task;
     }
 }

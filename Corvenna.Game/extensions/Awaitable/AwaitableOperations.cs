@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvenna.Engine;
 using Corvenna.Framework;
 
@@ -145,9 +146,8 @@ internal sealed class AwaitableOperations : IStageHook
         foreach (var serialId in sweep)
         {
             var known = ui.IsLoadingUIForm(serialId) || ui.HasUIForm(serialId);
-            if (IsOrphan(uiFormOrphans, serialId, known, frame) && UIFormTcs.Remove(serialId, out var source))
+            if (IsOrphan(uiFormOrphans, serialId, known, frame) && TryTake(UIFormTcs, uiFormOrphans, serialId, out var source))
             {
-                uiFormOrphans.Remove(serialId);
                 source.TrySetException(new FrameworkException($"UI form {serialId} was closed while it was loading."));
             }
         }
@@ -160,9 +160,8 @@ internal sealed class AwaitableOperations : IStageHook
         foreach (var id in sweep)
         {
             var known = entities.IsLoadingEntity(id) || entities.HasEntity(id);
-            if (IsOrphan(entityOrphans, id, known, frame) && EntityTcs.Remove(id, out var source))
+            if (IsOrphan(entityOrphans, id, known, frame) && TryTake(EntityTcs, entityOrphans, id, out var source))
             {
-                entityOrphans.Remove(id);
                 source.TrySetException(new FrameworkException($"Entity {id} was hidden while it was loading."));
             }
         }
@@ -174,9 +173,8 @@ internal sealed class AwaitableOperations : IStageHook
         sweep.AddRange(WebSerialIds.Keys);
         foreach (var id in sweep)
         {
-            if (IsOrphan(webOrphans, id, web.HasWebRequest(id), frame) && WebSerialIds.Remove(id, out var wrap))
+            if (IsOrphan(webOrphans, id, web.HasWebRequest(id), frame) && TryTake(WebSerialIds, webOrphans, id, out var wrap))
             {
-                webOrphans.Remove(id);
                 CompleteWeb(wrap, [], true, $"Web request {id} was stopped before it ended.");
             }
         }
@@ -188,9 +186,8 @@ internal sealed class AwaitableOperations : IStageHook
         sweep.AddRange(DownloadSerialIds.Keys);
         foreach (var id in sweep)
         {
-            if (IsOrphan(downloadOrphans, id, download.HasDownload(id), frame) && DownloadSerialIds.Remove(id, out var wrap))
+            if (IsOrphan(downloadOrphans, id, download.HasDownload(id), frame) && TryTake(DownloadSerialIds, downloadOrphans, id, out var wrap))
             {
-                downloadOrphans.Remove(id);
                 CompleteDownload(wrap, true, $"Download {id} was stopped before it ended.");
             }
         }
@@ -201,9 +198,8 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
     {
         var form = ((OpenUIFormSuccessEventArgs)e).UIForm;
-        if (UIFormTcs.Remove(form.SerialId, out var source))
+        if (TryTake(UIFormTcs, uiFormOrphans, form.SerialId, out var source))
         {
-            uiFormOrphans.Remove(form.SerialId);
             source.TrySetResult(form);
         }
     }
@@ -211,9 +207,8 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnOpenUIFormFailure(object? sender, GameEventArgs e)
     {
         var args = (OpenUIFormFailureEventArgs)e;
-        if (UIFormTcs.Remove(args.SerialId, out var source))
+        if (TryTake(UIFormTcs, uiFormOrphans, args.SerialId, out var source))
         {
-            uiFormOrphans.Remove(args.SerialId);
             Fail(source, args.ErrorMessage);
         }
     }
@@ -221,9 +216,8 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnShowEntitySuccess(object? sender, GameEventArgs e)
     {
         var entity = ((ShowEntitySuccessEventArgs)e).Entity;
-        if (EntityTcs.Remove(entity.Id, out var source))
+        if (TryTake(EntityTcs, entityOrphans, entity.Id, out var source))
         {
-            entityOrphans.Remove(entity.Id);
             source.TrySetResult(entity);
         }
     }
@@ -231,9 +225,8 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnShowEntityFailure(object? sender, GameEventArgs e)
     {
         var args = (ShowEntityFailureEventArgs)e;
-        if (EntityTcs.Remove(args.EntityId, out var source))
+        if (TryTake(EntityTcs, entityOrphans, args.EntityId, out var source))
         {
-            entityOrphans.Remove(args.EntityId);
             Fail(source, args.ErrorMessage);
         }
     }
@@ -275,9 +268,8 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnWebRequestSuccess(object? sender, GameEventArgs e)
     {
         var args = (WebRequestSuccessEventArgs)e;
-        if (WebSerialIds.Remove(args.SerialId, out var wrap))
+        if (TryTake(WebSerialIds, webOrphans, args.SerialId, out var wrap))
         {
-            webOrphans.Remove(args.SerialId);
             CompleteWeb(wrap, args.WebResponseBytes, false, string.Empty);
         }
     }
@@ -285,9 +277,8 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnWebRequestFailure(object? sender, GameEventArgs e)
     {
         var args = (WebRequestFailureEventArgs)e;
-        if (WebSerialIds.Remove(args.SerialId, out var wrap))
+        if (TryTake(WebSerialIds, webOrphans, args.SerialId, out var wrap))
         {
-            webOrphans.Remove(args.SerialId);
             CompleteWeb(wrap, [], true, args.ErrorMessage);
         }
     }
@@ -295,9 +286,8 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnDownloadSuccess(object? sender, GameEventArgs e)
     {
         var id = ((DownloadSuccessEventArgs)e).SerialId;
-        if (DownloadSerialIds.Remove(id, out var wrap))
+        if (TryTake(DownloadSerialIds, downloadOrphans, id, out var wrap))
         {
-            downloadOrphans.Remove(id);
             CompleteDownload(wrap, false, string.Empty);
         }
     }
@@ -305,11 +295,25 @@ internal sealed class AwaitableOperations : IStageHook
     private void OnDownloadFailure(object? sender, GameEventArgs e)
     {
         var args = (DownloadFailureEventArgs)e;
-        if (DownloadSerialIds.Remove(args.SerialId, out var wrap))
+        if (TryTake(DownloadSerialIds, downloadOrphans, args.SerialId, out var wrap))
         {
-            downloadOrphans.Remove(args.SerialId);
             CompleteDownload(wrap, true, args.ErrorMessage);
         }
+    }
+
+    /// <summary>
+    /// Takes a pending operation's key out of its table and out of the orphan watch, so that a
+    /// caller who resumes at once can reuse the key.
+    /// </summary>
+    private static bool TryTake<T>(Dictionary<int, T> pending, Dictionary<int, int> orphans, int key, [MaybeNullWhen(false)] out T operation)
+    {
+        if (!pending.Remove(key, out operation))
+        {
+            return false;
+        }
+
+        orphans.Remove(key);
+        return true;
     }
 
     private static void Fail<T>(TaskCompletionSource<T> source, string message)

@@ -19,13 +19,12 @@ namespace Corvenna;
 /// game speed is 0. A fade is interrupted by the next play, stop, pause or resume; the volume a
 /// fade-in was heading for is the one a pause remembers and a new play starts from.
 /// </remarks>
-public sealed class SoundAgentHelper : Behaviour, ISoundAgentHelper
+public sealed class SoundAgentHelper : AudioSourceSoundAgentHelper, ISoundAgentHelper
 {
     // The framework counts higher priorities as more important, the engine lower ones.
     private const int PriorityOffset = 128;
 
     private Transform? cachedTransform;
-    private AudioSource? audioSource;
     private EntityLogic? bindingEntityLogic;
     private float volumeWhenPause;
     private bool applicationPauseFlag;
@@ -45,76 +44,12 @@ public sealed class SoundAgentHelper : Behaviour, ISoundAgentHelper
 
     public bool IsPlaying => Source.IsPlaying || isPaused;
 
-    public float Length => Source.Clip?.Length ?? 0f;
-
-    public float Time
-    {
-        get => Source.Time;
-        set => Source.Time = value;
-    }
-
-    public bool Mute
-    {
-        get => Source.Mute;
-        set => Source.Mute = value;
-    }
-
-    public bool Loop
-    {
-        get => Source.Loop;
-        set => Source.Loop = value;
-    }
-
     /// <summary>The framework's priority p is the engine priority 128 - p, kept within the engine's 0 to 256.</summary>
     public int Priority
     {
         get => PriorityOffset - Source.Priority;
         set => Source.Priority = (int)Math.Clamp(PriorityOffset - (long)value, AudioSource.HighestPriority, AudioSource.LowestPriority);
     }
-
-    public float Volume
-    {
-        get => Source.Volume;
-        set => Source.Volume = value;
-    }
-
-    public float Pitch
-    {
-        get => Source.Pitch;
-        set => Source.Pitch = value;
-    }
-
-    public float PanStereo
-    {
-        get => Source.PanStereo;
-        set => Source.PanStereo = value;
-    }
-
-    public float SpatialBlend
-    {
-        get => Source.SpatialBlend;
-        set => Source.SpatialBlend = value;
-    }
-
-    public float MaxDistance
-    {
-        get => Source.MaxDistance;
-        set => Source.MaxDistance = value;
-    }
-
-    public float DopplerLevel
-    {
-        get => Source.DopplerLevel;
-        set => Source.DopplerLevel = value;
-    }
-
-    public AudioMixerGroup? AudioMixerGroup
-    {
-        get => Source.OutputGroup;
-        set => Source.OutputGroup = value;
-    }
-
-    private AudioSource Source => audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
     /// <summary>Adds a helper to a new agent's object: the sound component's agent helper factory.</summary>
     public static ISoundAgentHelper AddTo(GameObject agentObject)
@@ -205,17 +140,6 @@ public sealed class SoundAgentHelper : Behaviour, ISoundAgentHelper
         bindingEntityLogic = null;
         volumeWhenPause = 0f;
         isPaused = false;
-    }
-
-    public bool SetSoundAsset(object soundAsset)
-    {
-        if (soundAsset is not AudioClip clip)
-        {
-            return false;
-        }
-
-        Source.Clip = clip;
-        return true;
     }
 
     /// <summary>

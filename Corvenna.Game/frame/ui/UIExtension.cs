@@ -100,37 +100,33 @@ public static class UIExtension
     }
 
     /// <summary>A sequence moving <paramref name="canvasGroup"/>'s alpha to <paramref name="alpha"/> over <paramref name="duration"/> real seconds.</summary>
-    public static IEnumerator FadeToAlpha(this CanvasGroup canvasGroup, float alpha, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(canvasGroup);
-        var clock = canvasGroup.World.Clock;
-        var time = 0f;
-        var start = canvasGroup.Alpha;
-        while (time < duration)
-        {
-            time += clock.UnscaledDeltaTime;
-            canvasGroup.Alpha = start + ((alpha - start) * MathF.Min(time / duration, 1f));
-            yield return Engine.Wait.EndOfFrame;
-        }
-
-        canvasGroup.Alpha = alpha;
-    }
+    public static IEnumerator FadeToAlpha(this CanvasGroup canvasGroup, float alpha, float duration) =>
+        Ease(canvasGroup, nameof(canvasGroup), alpha, duration, static group => group.Alpha, static (group, value) => group.Alpha = value);
 
     /// <summary>A sequence moving <paramref name="slider"/>'s value to <paramref name="value"/> over <paramref name="duration"/> real seconds.</summary>
-    public static IEnumerator SmoothValue(this Slider slider, float value, float duration)
+    public static IEnumerator SmoothValue(this Slider slider, float value, float duration) =>
+        Ease(slider, nameof(slider), value, duration, static bar => bar.Value, static (bar, next) => bar.Value = next);
+
+    /// <summary>
+    /// A sequence moving a component's property linearly to <paramref name="target"/> over
+    /// <paramref name="duration"/> real seconds, one step at the end of each frame. Like every
+    /// sequence it checks <paramref name="component"/> when it first runs.
+    /// </summary>
+    private static IEnumerator Ease<T>(T component, string paramName, float target, float duration, Func<T, float> get, Action<T, float> set)
+        where T : Engine.Component
     {
-        ArgumentNullException.ThrowIfNull(slider);
-        var clock = slider.World.Clock;
+        ArgumentNullException.ThrowIfNull(component, paramName);
+        var clock = component.World.Clock;
         var time = 0f;
-        var start = slider.Value;
+        var start = get(component);
         while (time < duration)
         {
             time += clock.UnscaledDeltaTime;
-            slider.Value = start + ((value - start) * MathF.Min(time / duration, 1f));
+            set(component, start + ((target - start) * MathF.Min(time / duration, 1f)));
             yield return Engine.Wait.EndOfFrame;
         }
 
-        slider.Value = value;
+        set(component, target);
     }
 
     private static DRUIForm? Row(UIComponent uiComponent, int uiFormId)

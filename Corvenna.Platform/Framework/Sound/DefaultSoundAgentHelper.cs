@@ -10,12 +10,11 @@ namespace Corvenna.Framework;
 /// binding while the bound object is active, and says the sound is over when the source stops
 /// (not while the application is paused) or the binding goes away.
 /// </summary>
-public sealed class DefaultSoundAgentHelper : Behaviour, ISoundAgentHelper
+public sealed class DefaultSoundAgentHelper : AudioSourceSoundAgentHelper, ISoundAgentHelper
 {
     /// <summary>The framework's priorities count up from the engine's middle priority: framework p is engine 128 − p.</summary>
     private const int PriorityOrigin = 128;
 
-    private AudioSource? source;
     private Component? binding;
     private float volumeWhenPaused;
     private bool paused;
@@ -36,76 +35,15 @@ public sealed class DefaultSoundAgentHelper : Behaviour, ISoundAgentHelper
         Pause,
     }
 
-    public AudioSource Source => source ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    /// <summary>The audio source this helper drives, added to its object on first use when missing.</summary>
+    public new AudioSource Source => base.Source;
 
     public bool IsPlaying => Source.IsPlaying || paused;
-
-    public float Length => Source.Clip?.Length ?? 0f;
-
-    public float Time
-    {
-        get => Source.Time;
-        set => Source.Time = value;
-    }
-
-    public bool Mute
-    {
-        get => Source.Mute;
-        set => Source.Mute = value;
-    }
-
-    public bool Loop
-    {
-        get => Source.Loop;
-        set => Source.Loop = value;
-    }
 
     public int Priority
     {
         get => PriorityOrigin - Source.Priority;
         set => Source.Priority = PriorityOrigin - value;
-    }
-
-    public float Volume
-    {
-        get => Source.Volume;
-        set => Source.Volume = value;
-    }
-
-    public float Pitch
-    {
-        get => Source.Pitch;
-        set => Source.Pitch = value;
-    }
-
-    public float PanStereo
-    {
-        get => Source.PanStereo;
-        set => Source.PanStereo = value;
-    }
-
-    public float SpatialBlend
-    {
-        get => Source.SpatialBlend;
-        set => Source.SpatialBlend = value;
-    }
-
-    public float MaxDistance
-    {
-        get => Source.MaxDistance;
-        set => Source.MaxDistance = value;
-    }
-
-    public float DopplerLevel
-    {
-        get => Source.DopplerLevel;
-        set => Source.DopplerLevel = value;
-    }
-
-    public AudioMixerGroup? AudioMixerGroup
-    {
-        get => Source.OutputGroup;
-        set => Source.OutputGroup = value;
     }
 
     public void Play(float fadeInSeconds)
@@ -172,17 +110,6 @@ public sealed class DefaultSoundAgentHelper : Behaviour, ISoundAgentHelper
         binding = null;
         volumeWhenPaused = 0f;
         paused = false;
-    }
-
-    public bool SetSoundAsset(object soundAsset)
-    {
-        if (soundAsset is not AudioClip clip)
-        {
-            return false;
-        }
-
-        Source.Clip = clip;
-        return true;
     }
 
     public void SetBindingEntity(Component? bindingEntity)

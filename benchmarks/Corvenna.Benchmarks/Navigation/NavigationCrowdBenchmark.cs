@@ -27,7 +27,10 @@ public class NavigationCrowdBenchmark
         NavigationArena.Add(navigation.Source, 100f, buildings: 14);
         navigation.Build();
 
+        // Round a 25 m circle at 4 m/s, through streets and into buildings.
         var target = world.CreateObject("Target").AddComponent<CircleRunner>();
+        target.Radius = 25f;
+        target.Speed = 4f;
         var random = new Random(11);
         var filter = new NavQueryFilter(type);
         for (var i = 0; i < Agents; i++)
@@ -44,10 +47,7 @@ public class NavigationCrowdBenchmark
             agent.AgentTypeId = type;
             agent.Speed = 3.5f;
             agent.StoppingDistance = 1.5f;
-            var chaser = gameObject.AddComponent<Chaser>();
-            chaser.Target = target.Transform;
-            chaser.Agent = agent;
-            chaser.Phase = i * 0.25f / Agents;
+            TargetChaser.Add(gameObject, agent, target.Transform, i, Agents);
             gameObject.SetActive(true);
         }
 
@@ -57,39 +57,4 @@ public class NavigationCrowdBenchmark
 
     [Benchmark(Description = "one frame, agents chasing")]
     public void Frame() => host.Step();
-
-    /// <summary>Runs round a 25 m circle at 4 m/s, through streets and into buildings.</summary>
-    private sealed class CircleRunner : Behaviour
-    {
-        private const float Radius = 25f;
-        private const float Speed = 4f;
-
-        protected internal override void OnUpdate()
-        {
-            var angle = Clock.Time * Speed / Radius;
-            Transform.Position = new Vector3(MathF.Cos(angle) * Radius, 0, MathF.Sin(angle) * Radius);
-        }
-    }
-
-    /// <summary>Gives its agent the target's position every quarter second of game time.</summary>
-    private sealed class Chaser : Behaviour
-    {
-        private float last;
-
-        public Transform Target { get; set; } = null!;
-
-        public NavMeshAgent Agent { get; set; } = null!;
-
-        public float Phase { get; set; }
-
-        protected internal override void OnUpdate()
-        {
-            var now = Clock.Time + Phase;
-            if (now - last > 0.25f)
-            {
-                last = now;
-                Agent.SetDestination(Target.Position);
-            }
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Corvenna.Benchmarks.Navigation;
 using Corvenna.Engine;
 
 namespace Corvenna.Benchmarks.Battle;
@@ -30,7 +31,11 @@ public class BattleWorldBenchmark
             world.Destroy(door);
         }
 
-        var target = world.CreateObject("Target").AddComponent<CompoundRunner>();
+        // Round an 8 m circle in the compound at 3 m/s.
+        var target = world.CreateObject("Target").AddComponent<CircleRunner>();
+        target.Center = new Vector3(0f, 0.05f, -12f);
+        target.Radius = 8f;
+        target.Speed = 3f;
         var navigation = NavigationWorld.Of(world);
         var random = new Random(21);
         Prefab[] kinds = [ZombieModel.Create(ZombieModel.Mob), SkeletonModel.Create(SkeletonModel.Mob), CrabModel.Create(CrabModel.Mob), ZombieModel.Create(ZombieModel.Elite)];
@@ -48,10 +53,7 @@ public class BattleWorldBenchmark
             agent.Warp(hit.Position);
             agent.Speed = 3.5f;
             agent.StoppingDistance = 1.2f;
-            var chaser = enemy.AddComponent<Chaser>();
-            chaser.Target = target.Transform;
-            chaser.Agent = agent;
-            chaser.Phase = i * 0.25f / Enemies;
+            TargetChaser.Add(enemy, agent, target.Transform, i, Enemies);
         }
 
         // Ten seconds of play: the crowd has formed, come through the gateway and follows the target.
@@ -60,39 +62,4 @@ public class BattleWorldBenchmark
 
     [Benchmark(Description = "one frame, 200 enemies chasing through the gateway")]
     public void Frame() => host.Step();
-
-    /// <summary>Runs round an 8 m circle in the compound at 3 m/s.</summary>
-    private sealed class CompoundRunner : Behaviour
-    {
-        private const float Radius = 8f;
-        private const float Speed = 3f;
-
-        protected internal override void OnUpdate()
-        {
-            var angle = Clock.Time * Speed / Radius;
-            Transform.Position = new Vector3(MathF.Cos(angle) * Radius, 0.05f, -12f + (MathF.Sin(angle) * Radius));
-        }
-    }
-
-    /// <summary>Gives its agent the target's position every quarter second of game time.</summary>
-    private sealed class Chaser : Behaviour
-    {
-        private float last;
-
-        public Transform Target { get; set; } = null!;
-
-        public NavMeshAgent Agent { get; set; } = null!;
-
-        public float Phase { get; set; }
-
-        protected internal override void OnUpdate()
-        {
-            var now = Clock.Time + Phase;
-            if (now - last > 0.25f)
-            {
-                last = now;
-                Agent.SetDestination(Target.Position);
-            }
-        }
-    }
 }
