@@ -23,4 +23,16 @@ public static class DataProviderUtility
 
         buffer = new byte[Math.Min(length, Array.MaxLength)];
     }
+
+    /// <summary>
+    /// Checks a segment read's arguments and makes <paramref name="buffer"/> large enough to take
+    /// <paramref name="length"/> bytes at <paramref name="startIndex"/>.
+    /// </summary>
+    internal static void PrepareSegmentRead(int offset, ref byte[] buffer, int startIndex, int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(offset);
+        ArgumentOutOfRangeException.ThrowIfNegative(startIndex);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        EnsureBufferSize(checked(startIndex + length), ref buffer);
+    }
 }

@@ -34,10 +34,7 @@ public sealed class FileStreamProvider : IDataProvider
 
     public long ReadFileSegment(int offset, ref byte[] buffer, int startIndex, int length)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(offset);
-        ArgumentOutOfRangeException.ThrowIfNegative(startIndex);
-        ArgumentOutOfRangeException.ThrowIfNegative(length);
-        DataProviderUtility.EnsureBufferSize(checked(startIndex + length), ref buffer);
+        DataProviderUtility.PrepareSegmentRead(offset, ref buffer, startIndex, length);
         var stream = Open();
         try
         {
