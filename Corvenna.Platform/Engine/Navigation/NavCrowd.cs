@@ -40,31 +40,9 @@ internal sealed class NavCrowd
 
     public int Count => agents.Count;
 
-    public void Add(NavMeshAgent agent)
-    {
-        if (agent.CrowdIndex >= 0)
-        {
-            return;
-        }
+    public void Add(NavMeshAgent agent) => SlotList.Add(agents, agent);
 
-        agent.CrowdIndex = agents.Count;
-        agents.Add(agent);
-    }
-
-    public void Remove(NavMeshAgent agent)
-    {
-        var index = agent.CrowdIndex;
-        if (index < 0)
-        {
-            return;
-        }
-
-        var last = agents[^1];
-        agents[index] = last;
-        last.CrowdIndex = index;
-        agents.RemoveAt(agents.Count - 1);
-        agent.CrowdIndex = -1;
-    }
+    public void Remove(NavMeshAgent agent) => SlotList.Remove(agents, agent);
 
     public void Update(float deltaTime)
     {

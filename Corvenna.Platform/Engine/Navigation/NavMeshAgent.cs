@@ -8,7 +8,7 @@ namespace Corvenna.Engine;
 /// world then steers every agent along its corners each frame on game time, keeps agents apart
 /// and on the surface, and plans again when carving changes.
 /// </summary>
-public sealed partial class NavMeshAgent : Behaviour
+public sealed partial class NavMeshAgent : Behaviour, ISlotted
 {
     // A new destination this close to the old one just moves the end of the path when the new
     // end is in sight; every so many such patches the path is planned anew.
@@ -120,7 +120,8 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>The agent's position on the surface, also when it does not move its transform.</summary>
     public Vector3 NextPosition => position;
 
-    internal int CrowdIndex { get; set; } = -1;
+    // Where this stands in the system's list of live ones; -1 when in none.
+    int ISlotted.Slot { get; set; } = -1;
 
     internal Vector3 Position => position;
 

@@ -11,7 +11,7 @@ namespace Corvenna.Engine;
 /// nearest <see cref="Rigidbody"/> on its object or above it; without one it is static. Only an
 /// enabled collider on an active object takes part in physics and queries.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ISlotted
 {
     /// <summary>Smallest extent the physics library accepts, so a zero-sized collider stays valid.</summary>
     protected const float MinimumExtent = 1e-4f;
@@ -52,6 +52,12 @@ public abstract class Collider : Behaviour
     internal int Id { get; set; }
 
     internal int RegistryIndex { get; set; } = -1;
+
+    int ISlotted.Slot
+    {
+        get => RegistryIndex;
+        set => RegistryIndex = value;
+    }
 
     internal bool IsRegistered => RegistryIndex >= 0 && !IsDestroyed;
 

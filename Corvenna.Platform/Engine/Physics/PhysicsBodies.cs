@@ -82,8 +82,7 @@ internal sealed class PhysicsBodies
             collider.Id = nextColliderId++;
         }
 
-        collider.RegistryIndex = colliders.Count;
-        colliders.Add(collider);
+        SlotList.Add(colliders, collider);
         collider.NeedsRebuild = true;
         dirty = true;
     }
@@ -96,12 +95,7 @@ internal sealed class PhysicsBodies
         }
 
         Detach(collider);
-        var index = collider.RegistryIndex;
-        var last = colliders[^1];
-        colliders[index] = last;
-        last.RegistryIndex = index;
-        colliders.RemoveAt(colliders.Count - 1);
-        collider.RegistryIndex = -1;
+        SlotList.Remove(colliders, collider);
     }
 
     public void Register(Rigidbody rigidbody)
@@ -114,8 +108,7 @@ internal sealed class PhysicsBodies
         rigidbody.Physics = physics;
         var body = CreateBody();
         rigidbody.Configure(body);
-        rigidbody.RegistryIndex = rigidbodies.Count;
-        rigidbodies.Add(rigidbody);
+        SlotList.Add(rigidbodies, rigidbody);
 
         // Colliders already live below the new body move onto it.
         colliderScratch.Clear();
@@ -152,12 +145,7 @@ internal sealed class PhysicsBodies
             rigidbody.Body = null;
         }
 
-        var index = rigidbody.RegistryIndex;
-        var last = rigidbodies[^1];
-        rigidbodies[index] = last;
-        last.RegistryIndex = index;
-        rigidbodies.RemoveAt(rigidbodies.Count - 1);
-        rigidbody.RegistryIndex = -1;
+        SlotList.Remove(rigidbodies, rigidbody);
         dirty = true;
     }
 

@@ -10,7 +10,7 @@ namespace Corvenna.Engine;
 /// a kinematic body follows its transform and pushes dynamic bodies without being pushed.
 /// Angular velocities are in radians per second, in world axes.
 /// </summary>
-public sealed class Rigidbody : Behaviour
+public sealed class Rigidbody : Behaviour, ISlotted
 {
     private float mass = 1f;
     private bool isKinematic;
@@ -186,6 +186,12 @@ public sealed class Rigidbody : Behaviour
     internal PhysicsWorld? Physics { get; set; }
 
     internal int RegistryIndex { get; set; } = -1;
+
+    int ISlotted.Slot
+    {
+        get => RegistryIndex;
+        set => RegistryIndex = value;
+    }
 
     internal bool IsRegistered => RegistryIndex >= 0 && !IsDestroyed;
 

@@ -5,7 +5,7 @@ namespace Corvenna.Engine.Rendering;
 /// swapped at any time; the next frame draws the new ones. Enabled renderers on active objects
 /// are registered with the world's <see cref="RenderScene"/>.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, ISlotted
 {
     private Material?[] materials = [null];
 
@@ -37,7 +37,8 @@ public sealed class MeshRenderer : Behaviour
 
     public int MaterialCount => materials.Length;
 
-    internal int SceneIndex { get; set; } = -1;
+    // Where this stands in the system's list of live ones; -1 when in none.
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>The material drawn on sub-mesh <paramref name="slot"/>: its own slot, else the last one given.</summary>
     public Material? GetMaterial(int slot) => materials.Length == 0 ? null : materials[Math.Min(slot, materials.Length - 1)];

@@ -112,32 +112,9 @@ public sealed class RenderScene
 
     internal void Remove(PostProcessVolume volume) => volumes.Remove(volume);
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.SceneIndex >= 0)
-        {
-            return;
-        }
+    internal void Add(MeshRenderer renderer) => SlotList.Add(renderers, renderer);
 
-        renderer.SceneIndex = renderers.Count;
-        renderers.Add(renderer);
-    }
-
-    internal void Remove(MeshRenderer renderer)
-    {
-        var index = renderer.SceneIndex;
-        if (index < 0)
-        {
-            return;
-        }
-
-        // Swap with the last one so removal costs the same however many renderers there are.
-        var last = renderers[^1];
-        renderers[index] = last;
-        last.SceneIndex = index;
-        renderers.RemoveAt(renderers.Count - 1);
-        renderer.SceneIndex = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => SlotList.Remove(renderers, renderer);
 
     /// <summary>Adds <paramref name="item"/> unless the list holds it already; true when it was added.</summary>
     private static bool AddOnce<T>(List<T> list, T item)
