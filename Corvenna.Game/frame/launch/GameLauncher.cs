@@ -84,6 +84,7 @@ public static class GameLauncher
 
         MenuScene.Register(resource);
         UIFormPrefabs.Register(resource);
+        PlayerPrefab.Register(resource);
         LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent<GameEntry>();
