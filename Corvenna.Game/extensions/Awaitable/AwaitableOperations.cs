@@ -32,7 +32,7 @@ internal sealed class AwaitableOperations : IStageHook
     private AwaitableOperations(World world)
     {
         this.world = world;
-        world.AddStageHook(EngineStage.Update, this);
+        world.AddStageHook(FrameSlot.PendingOperations, this);
     }
 
     public Dictionary<int, TaskCompletionSource<UIForm>> UIFormTcs { get; } = [];
