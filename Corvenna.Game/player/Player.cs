@@ -7,7 +7,7 @@ namespace Corvenna;
 /// its health. Enemies, their projectiles and explosions hurt it through <see cref="TakeDamage"/>;
 /// the medical kit heals it.
 /// </summary>
-public sealed class Player : EntityLogicBase, IArmedPlayer, IBlastDamageable
+public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
 {
     /// <summary>Health a medical kit gives back.</summary>
     public const float HealAmount = 25f;

@@ -34,8 +34,10 @@ internal sealed class PlayerWorld : IDisposable
         Settings = framework.AddComponent<SettingComponent>();
         Settings.FilePath = root.File(SettingComponent.FileName);
         Tables = framework.AddComponent<DataTableComponent>();
+        Tables.AssetLoader = Resource;
         Tables.SetDataTableHelper(new DataTableHelper(Resource));
         Entities = framework.AddComponent<EntityComponent>();
+        Entities.AssetLoader = Resource;
         foreach (var group in EntityExtension.EntityGroups)
         {
             Entities.AddEntityGroup(group, 60f, 64, 60f, 0);

@@ -30,8 +30,10 @@ internal sealed class WeaponsWorld : IDisposable
         Resource = framework.AddComponent<ResourceComponent>();
         Resource.ReadOnlyPath = root.Path;
         Tables = framework.AddComponent<DataTableComponent>();
+        Tables.AssetLoader = Resource;
         Tables.SetDataTableHelper(new DataTableHelper(Resource));
         Entities = framework.AddComponent<EntityComponent>();
+        Entities.AssetLoader = Resource;
         foreach (var group in EntityExtension.EntityGroups)
         {
             Entities.AddEntityGroup(group, 60f, 64, 60f, 0);
