@@ -28,6 +28,15 @@ public static class Program
         }
 
         var world = new World();
+        var host = new RaylibHost(world, new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = GameInfo.Title,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.Frames,
+            EmulatePhone = options.EmulatePhone,
+        });
         if (options.PreviewScene is null)
         {
             GameLauncher.Launch(world, new GameLaunchOptions());
@@ -38,15 +47,6 @@ public static class Program
             return 2;
         }
 
-        var host = new RaylibHost(world, new RaylibHostOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Title = GameInfo.Title,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrames = options.Frames,
-            EmulatePhone = options.EmulatePhone,
-        });
         return host.Run();
     }
 }
