@@ -21,6 +21,8 @@ public sealed class RaylibHost
     {
         World = world;
         this.options = options;
+        // Before the game launches, so everything that asks the platform hears the phone.
+        HostPlatform.Of(world).IsPhone = options.EmulatePhone;
     }
 
     public World World { get; }
@@ -67,7 +69,6 @@ public sealed class RaylibHost
         var devices = InputDevices.Of(World);
         var input = new RaylibInput(devices);
         var touchEmulation = options.EmulatePhone ? new TouchEmulation() : null;
-        HostPlatform.Of(World).IsPhone = options.EmulatePhone;
         var audio = AudioSystem.Of(World);
         using var audioBackend = new RaylibAudioBackend();
         audio.Backend = audioBackend;

@@ -7,7 +7,6 @@ using Corvenna.Game.Tests.Frame;
 namespace Corvenna.Game.Tests.Integration;
 
 /// <summary>What a launch makes of the files a player's data directory may hold: damaged, odd, or out of range.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DataDirectoryFilesTests : IDisposable
 {
     private readonly TempDirectory data = new();

@@ -3,7 +3,6 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();
