@@ -35,7 +35,8 @@ public static class GameLauncher
 
         Loom.Install(world);
         JsonUtility.SetConverter(new GameJsonConverter());
-        var dataDirectory = options.DataDirectory ?? DataDirectory.Resolve();
+        var dataDirectory = Path.GetFullPath(options.DataDirectory);
+        RemoveStaleTemporaries(dataDirectory);
         GamePreferences.Create(world, dataDirectory);
 
         var framework = FrameworkRegistry.Create(world);
@@ -91,6 +92,16 @@ public static class GameLauncher
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent<GameEntry>();
         return framework;
+    }
+
+    /// <summary>Temporary files of saves that a crash or a kill interrupted; nothing else reads them.</summary>
+    private static void RemoveStaleTemporaries(string dataDirectory)
+    {
+        var removed = AtomicFile.RemoveStaleTemporaries(dataDirectory);
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} temporary files left by interrupted saves in '{dataDirectory}'.");
+        }
     }
 
     /// <summary>What file assets the game loads as more than bytes: sound clips, interface images and font files.</summary>

@@ -40,10 +40,11 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
         set => readOnlyPath = Path.GetFullPath(value);
     }
 
-    /// <summary>The writable directory of the game's own files; by default <see cref="DataDirectory.Resolve"/>.</summary>
+    /// <summary>The writable directory of the game's own files: the data directory the launch resolved.</summary>
+    /// <exception cref="InvalidOperationException">Read before it was set.</exception>
     public string ReadWritePath
     {
-        get => readWritePath ??= DataDirectory.Resolve();
+        get => readWritePath ?? throw new InvalidOperationException("The read-write path was not given; the launch sets it to the data directory.");
         set => readWritePath = Path.GetFullPath(value);
     }
 

@@ -4,7 +4,7 @@ using Corvenna.Framework;
 namespace Corvenna.Platform.Tests.Framework;
 
 /// <summary>Assets by name, each load completing at the update of the frame after it was asked for.</summary>
-internal sealed class FakeAssetLoader : IAssetLoader, IStageHook
+internal sealed class FakeAssetLoader : IAssetLoader
 {
     private readonly World world;
     private readonly List<(int Frame, string Name, LoadAssetCallbacks Callbacks, object? UserData)> pending = [];
@@ -12,7 +12,7 @@ internal sealed class FakeAssetLoader : IAssetLoader, IStageHook
     public FakeAssetLoader(World world)
     {
         this.world = world;
-        world.AddStageHook(EngineStage.Update, this);
+        world.CreateObject("Fake asset loader").AddComponent<Completer>().Loader = this;
     }
 
     public Dictionary<string, object> Assets { get; } = [];
@@ -30,7 +30,7 @@ internal sealed class FakeAssetLoader : IAssetLoader, IStageHook
         // The fake hands out shared objects and counts no references.
     }
 
-    public void RunStage(EngineStage stage)
+    private void CompleteDue()
     {
         var due = pending.Where(p => p.Frame < world.Clock.FrameCount).ToList();
         pending.RemoveAll(p => p.Frame < world.Clock.FrameCount);
@@ -45,5 +45,13 @@ internal sealed class FakeAssetLoader : IAssetLoader, IStageHook
                 request.Callbacks.LoadAssetFailureCallback!(request.Name, LoadResourceStatus.NotExist, $"'{request.Name}' is not there", request.UserData);
             }
         }
+    }
+
+    /// <summary>Completes the due loads in the update of every frame, after the components made before it.</summary>
+    private sealed class Completer : Behaviour
+    {
+        public FakeAssetLoader? Loader { get; set; }
+
+        protected internal override void OnUpdate() => Loader?.CompleteDue();
     }
 }
