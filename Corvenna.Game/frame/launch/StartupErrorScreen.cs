@@ -22,6 +22,9 @@ public sealed class StartupErrorScreen : Behaviour
     /// <summary>How to leave the screen.</summary>
     public const string Hint = "Press any key or click to quit.";
 
+    /// <summary>Exit code of the process after a failed start.</summary>
+    public const int ExitCode = 1;
+
     private static readonly Key[] QuitKeys = [Key.Escape, Key.Enter, Key.Space];
 
     private Text? label;
@@ -38,6 +41,7 @@ public sealed class StartupErrorScreen : Behaviour
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(message);
         Log.Error($"{Title}: {message}");
+        world.ExitCode = ExitCode;
         var existing = world.Find(ObjectName)?.GetComponent<StartupErrorScreen>();
         var screen = existing ?? Build(world);
         screen.Message = existing is null ? message : existing.Message + "\n" + message;

@@ -26,6 +26,8 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("Assets/Res/DataTables/Scene.bytes", screen.Message, StringComparison.Ordinal);
         Assert.Contains("Assets/Res/DataTables/Localization.bytes", screen.Message, StringComparison.Ordinal);
         Assert.True(boot.Framework.IsShutDown);
+        Assert.Equal(StartupErrorScreen.ExitCode, boot.Host.World.ExitCode);
+        Assert.NotEqual(0, StartupErrorScreen.ExitCode);
         Assert.Null(boot.Procedures.CurrentProcedure);
         Assert.Empty(boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
 
