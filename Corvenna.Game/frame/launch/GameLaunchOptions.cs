@@ -23,6 +23,6 @@ public sealed class GameLaunchOptions
     /// <summary>The millisecond clock of the timers; null for the system's monotonic clock. Hosts that step time themselves give their own.</summary>
     public ITimerClock? TimerClock { get; init; }
 
-    /// <summary>Makes the reader that turns table assets into rows, given the resource layer it gives them back to.</summary>
-    public Func<ResourceComponent, IDataTableHelper> DataTableHelper { get; init; } = static resource => new DataTableHelper(resource);
+    /// <summary>Makes the reader that turns table assets into rows, given the asset loader it gives them back to.</summary>
+    public Func<IAssetLoader, IDataTableHelper> DataTableHelper { get; init; } = static loader => new DataTableHelper(loader);
 }
