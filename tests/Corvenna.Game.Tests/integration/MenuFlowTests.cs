@@ -103,7 +103,8 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.DialogForm) is not null, 300));
         var dialog = (DialogForm)GameBoot.OpenForm(UIFormId.DialogForm)!;
         Assert.Equal(ProcedureChangeScene.FailureTitle, dialog.TitleText!.Value);
-        Assert.Contains("Infinite", dialog.MessageText!.Value, StringComparison.Ordinal);
+        Assert.Equal(ProcedureChangeScene.FailureMessage("Infinite"), dialog.MessageText!.Value);
+        Assert.DoesNotContain("Assets/", dialog.MessageText.Value, StringComparison.Ordinal);
 
         Assert.True(boot.RunUntil<ProcedureMenu>(300));
         var again = boot.RunToMenu();
