@@ -21,12 +21,6 @@ public static class Program
             return 0;
         }
 
-        if (options.DataDirectory is not null)
-        {
-            // Everything that looks for the data directory reads the same variable.
-            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDirectory));
-        }
-
         var world = new World();
         var host = new RaylibHost(world, new RaylibHostOptions
         {
@@ -39,7 +33,8 @@ public static class Program
         });
         if (options.PreviewScene is null)
         {
-            GameLauncher.Launch(world, new GameLaunchOptions());
+            // Resolved once here and handed to every component that keeps files.
+            GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
         }
         else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
         {
