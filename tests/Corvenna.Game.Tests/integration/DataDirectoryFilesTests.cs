@@ -54,9 +54,10 @@ public sealed class DataDirectoryFilesTests : IDisposable
         }
 
         var boot = new GameBoot(data.Path);
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        // The start-up reads its files on this thread; other tests allocate on theirs meanwhile.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(boot.RunUntil<ProcedureMenu>());
-        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated < 100L << 20, $"{allocated} bytes allocated by the start-up");
         Assert.Single(Directory.GetFiles(data.Path, fileName + ".damaged-*"));
