@@ -26,6 +26,7 @@ public sealed class MenuForm : UGuiForm
     public const string RankButton = "RankBtn";
 
     private readonly EventHandler<GameEventArgs> onCurrencyChanged;
+    private IDevicePlatform? platform;
     private GameMode gameMode = GameMode.Survival;
 
     public MenuForm() => onCurrencyChanged = OnCurrencyChanged;
@@ -40,8 +41,12 @@ public sealed class MenuForm : UGuiForm
     /// <summary>The panel with the three difficulty buttons.</summary>
     public GameObject? LevelDifficultyPanel { get; set; }
 
-    /// <summary>Which platform the menu runs on, for the leaderboard button; the desktop unless a test says otherwise.</summary>
-    public IDevicePlatform Platform { get; set; } = DesktopDevicePlatform.Instance;
+    /// <summary>Which platform the menu runs on, for the leaderboard button; the host's unless a test says otherwise.</summary>
+    public IDevicePlatform Platform
+    {
+        get => platform ?? GameServices.Of(World).Platform;
+        set => platform = value;
+    }
 
     /// <summary>The mode chosen last with the Survival or Infinite button.</summary>
     public GameMode GameMode => gameMode;
@@ -52,7 +57,7 @@ public sealed class MenuForm : UGuiForm
         GameEntry.Event.Subscribe(CurrencyChangedEventArgs.EventId, onCurrencyChanged);
         OnCurrencyChanged(this, null);
         RankBtn?.SetActive(Platform.Phone == PhonePlatform.IPhone);
-        GameCenterRank.Instance.Init();
+        GameServices.Of(World).Leaderboard.Init();
         LevelDifficultyPanel?.SetActive(false);
     }
 
@@ -100,7 +105,7 @@ public sealed class MenuForm : UGuiForm
                 GameEntry.UI.OpenUIForm(UIFormId.TurntableForm);
                 break;
             case RankButton:
-                GameCenterRank.Instance.ShowLeaderboard();
+                GameServices.Of(World).Leaderboard.ShowLeaderboard();
                 break;
         }
     }

@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Frame;
 namespace Corvenna.Game.Tests.Integration;
 
 /// <summary>The battle side of the procedures, with a stand-in battle scene registered under the Infinite scene's path.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BattleFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();

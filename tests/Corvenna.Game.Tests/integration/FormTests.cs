@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Frame;
 namespace Corvenna.Game.Tests.Integration;
 
 /// <summary>The form base, dialog, flash text and loading overlay inside the booted game.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FormTests : IDisposable
 {
     private readonly TempDirectory data = new();

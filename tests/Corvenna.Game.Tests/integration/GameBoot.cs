@@ -12,9 +12,9 @@ namespace Corvenna.Game.Tests.Integration;
 /// </summary>
 internal sealed class GameBoot
 {
-    public GameBoot(string dataDirectory, Action<GameLaunchOptionsBuilder>? configure = null)
+    public GameBoot(string dataDirectory, Action<GameLaunchOptionsBuilder>? configure = null, bool emulatePhone = false)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(emulatePhone: emulatePhone);
         var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
         configure?.Invoke(builder);
         Framework = GameLauncher.Launch(Host.World, builder.Build(Host.World));

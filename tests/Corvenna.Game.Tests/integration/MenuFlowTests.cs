@@ -3,7 +3,6 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -104,7 +103,8 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.DialogForm) is not null, 300));
         var dialog = (DialogForm)GameBoot.OpenForm(UIFormId.DialogForm)!;
         Assert.Equal(ProcedureChangeScene.FailureTitle, dialog.TitleText!.Value);
-        Assert.Contains("Infinite", dialog.MessageText!.Value, StringComparison.Ordinal);
+        Assert.Equal(ProcedureChangeScene.FailureMessage("Infinite"), dialog.MessageText!.Value);
+        Assert.DoesNotContain("Assets/", dialog.MessageText.Value, StringComparison.Ordinal);
 
         Assert.True(boot.RunUntil<ProcedureMenu>(300));
         var again = boot.RunToMenu();

@@ -80,7 +80,6 @@ public sealed class KeyValueStoreTests
             stream.SetLength(300L << 20);
         }
 
-        // This thread's allocations only: tests running in parallel allocate too.
         var before = GC.GetAllocatedBytesForCurrentThread();
         var store = new KeyValueStore(path, "Settings");
         Assert.Equal(0, store.Count);
