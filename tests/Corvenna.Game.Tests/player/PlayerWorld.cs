@@ -104,9 +104,13 @@ internal sealed class PlayerWorld : IDisposable
     public Inventory Inventory => Character.Inventory!;
 
     /// <summary>Starts combat and shows the player at <paramref name="position"/>, then steps until it holds its first weapon, loaded.</summary>
-    public Player Spawn(Vector3 position = default, bool waitForWeapon = true)
+    public Player Spawn(Vector3 position = default, bool waitForWeapon = true, bool startCombat = true)
     {
-        Global.StartCombat(Mode);
+        if (startCombat)
+        {
+            Global.StartCombat(Mode);
+        }
+
         var data = new PlayerData(Entities.GenerateSerialId(), 1, position, Quaternion.Identity, Tables)
         {
             gameMode = Mode,
