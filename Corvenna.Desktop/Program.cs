@@ -22,6 +22,15 @@ public static class Program
         }
 
         var world = new World();
+        var host = new RaylibHost(world, new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = GameInfo.Title,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.Frames,
+            EmulatePhone = options.EmulatePhone,
+        });
         if (options.PreviewScene is null)
         {
             // Resolved once here and handed to every component that keeps files.
@@ -33,15 +42,6 @@ public static class Program
             return 2;
         }
 
-        var host = new RaylibHost(world, new RaylibHostOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Title = GameInfo.Title,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrames = options.Frames,
-            EmulatePhone = options.EmulatePhone,
-        });
         return host.Run();
     }
 }

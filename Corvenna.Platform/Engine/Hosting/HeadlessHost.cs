@@ -8,12 +8,21 @@ namespace Corvenna.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(World? world = null, double frameSeconds = 1.0 / 60.0)
+    /// <summary>The wall-clock time of the first frame, the same in every run.</summary>
+    public static readonly DateTimeOffset StartTime = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <param name="world">The world to run; a new one with a fixed random seed when null.</param>
+    /// <param name="frameSeconds">Real seconds each stepped frame lasts.</param>
+    /// <param name="emulatePhone">Plays the phone platform: the world is told it runs on a phone with a touch screen.</param>
+    public HeadlessHost(World? world = null, double frameSeconds = 1.0 / 60.0, bool emulatePhone = false)
     {
         World = world ?? new World(randomSeed: 12345);
         FrameSeconds = frameSeconds;
         Input = InputDevices.Of(World);
         Screen = Engine.Screen.Of(World);
+        HostPlatform.Of(World).IsPhone = emulatePhone;
+        Input.HasTouchScreen = emulatePhone;
+        Time = new SteppedTimeProvider(World, StartTime);
     }
 
     public World World { get; }
@@ -21,6 +30,9 @@ public sealed class HeadlessHost
     public InputDevices Input { get; }
 
     public Screen Screen { get; }
+
+    /// <summary>Wall-clock time that moves with the stepped frames, from <see cref="StartTime"/>.</summary>
+    public TimeProvider Time { get; }
 
     /// <summary>Real seconds each stepped frame lasts.</summary>
     public double FrameSeconds { get; set; }
