@@ -63,6 +63,10 @@ internal sealed class PreviewFramework : Behaviour
         }
 
         PlayerPrefab.Register(resource);
+        WeaponPrefabs.Register(resource);
+        ProjectilePrefabs.Register(resource);
+        EffectPrefabs.Register(resource);
+        PropsPrefabs.Register(resource);
         foreach (var table in Tables)
         {
             tables.LoadDataTable(table, AssetUtility.GetDataTableAsset(table, true), null);
