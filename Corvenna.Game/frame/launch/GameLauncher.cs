@@ -87,6 +87,10 @@ public static class GameLauncher
         MenuScene.Register(resource);
         UIFormPrefabs.Register(resource);
         PlayerPrefab.Register(resource);
+        WeaponPrefabs.Register(resource);
+        ProjectilePrefabs.Register(resource);
+        EffectPrefabs.Register(resource);
+        PropsPrefabs.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
         LoadingScreenPrefab.Build(world);
