@@ -84,6 +84,8 @@ public static class GameLauncher
 
         MenuScene.Register(resource);
         UIFormPrefabs.Register(resource);
+        EnemyPrefabs.Register(resource);
+        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent<GameEntry>();
