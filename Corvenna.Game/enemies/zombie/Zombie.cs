@@ -105,12 +105,14 @@ public sealed class Zombie : Enemy
         }
 
         var aim = player.Position + (Vector3.UnitY * ThrowAimHeight);
-        var scatter = Math.Clamp(Vector3.Distance(aim, Transform.Position) / remoteAttackDistance, 0.25f, 1f);
-        var end = aim + (World.Random.InsideUnitSphere() * accuracy * scatter);
+        var end = aim + (World.Random.InsideUnitSphere() * ScatterRadius(accuracy, Vector3.Distance(aim, Transform.Position), remoteAttackDistance));
         start = muzzle.Position;
         velocity = CalculateProjectileVelocity(start, end, zombieInfo.projectileImpulse);
         return velocity.LengthSquared() >= 1e-10f;
     }
+
+    /// <summary>Radius of a throw's scatter: <paramref name="accuracy"/> times the share of the range the aim point lies at, a quarter at least.</summary>
+    public static float ScatterRadius(float accuracy, float aimDistance, float range) => accuracy * Math.Clamp(aimDistance / range, 0.25f, 1f);
 
     /// <summary>The launch velocity at 45 degrees that reaches <paramref name="end"/> under the world's gravity.</summary>
     public Vector3 CalculateProjectileVelocity(Vector3 start, Vector3 end, float initialSpeed) =>

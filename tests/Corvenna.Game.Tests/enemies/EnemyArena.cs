@@ -73,6 +73,29 @@ internal sealed class EnemyArena
         return dummy;
     }
 
+    /// <summary>A door manager with doors 2 m wide at <paramref name="positions"/>, each a box on the "Door" layer with 100 health.</summary>
+    public DestructibleDoorManager AddDoors(params Vector3[] positions)
+    {
+        var doors = new DestructibleDoor[positions.Length];
+        var manager = World.CreateObject("Doors").AddComponent<DestructibleDoorManager>();
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var door = World.CreateObject($"Door {i + 1}", active: false);
+            door.Layer = GameLayers.DoorLayer;
+            door.Tag = GameTags.Door;
+            door.Transform.Position = positions[i];
+            var box = door.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2f, 3f, 0.3f);
+            box.Center = new Vector3(0f, 1.5f, 0f);
+            doors[i] = door.AddComponent<DestructibleDoor>();
+            doors[i].maxHealth = 100;
+            door.SetActive(true);
+        }
+
+        manager.destructibleDoors = doors;
+        return manager;
+    }
+
     public EnemyData Data(EnemyType type = EnemyType.Mob, float health = 100f, Vector3? position = null, GameMode mode = GameMode.Survival,
         LevelDifficulty difficulty = LevelDifficulty.Normal)
     {
@@ -106,6 +129,14 @@ internal sealed class EnemyArena
 
     public Crab Crab(Vector3? position = null, float health = 100f, LevelDifficulty difficulty = LevelDifficulty.Normal, GameMode mode = GameMode.Survival) =>
         Show<Crab>("Crab01", Data(EnemyType.Mob, health, position, mode, difficulty));
+
+    /// <summary>Shows the dog of Player row 2 (100 health) at <paramref name="position"/>.</summary>
+    public Doberman Dog(Vector3 position)
+    {
+        var row = new DRPlayer();
+        row.ParseDataRow("\t2\tDoberman\t100", null);
+        return Show<Doberman>(DogModel.Name, new DobermanData(nextId--, 2, row, position));
+    }
 
     /// <summary>The current state of an enemy's or the dog's machine.</summary>
     public static string? StateOf<T>(Fsm<T>? fsm) where T : class => fsm?.CurrentStateName;
