@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Frame;
 namespace Corvenna.Game.Tests.Integration;
 
 /// <summary>The battle side of the procedures, with a stand-in battle scene registered under the Infinite scene's path.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BattleFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -23,8 +22,8 @@ public sealed class BattleFlowTests : IDisposable
                 world.CreateObject("Arena");
             }));
         var menu = boot.RunToMenu();
-        GameBoot.Click(menu, "InfiniteBtn");
-        GameBoot.Click(menu, "DifficultyBtn3");
+        boot.Click(menu, MenuForm.InfiniteButton);
+        boot.Click(menu, MenuForm.GodlikeDifficultyButton);
     }
 
     public void Dispose() => data.Dispose();
@@ -98,7 +97,7 @@ public sealed class BattleFlowTests : IDisposable
         Assert.True(boot.RunUntil<ProcedureMain>(300));
         GameEntry.Event.Fire(this, EndGameEventArgs.Create());
         var menu = boot.RunToMenu();
-        var caption = FindCaption(menu, "SurvivalBtn");
+        var caption = FindCaption(menu, MenuForm.SurvivalButton);
         Assert.Equal("Survival", caption.Value);
 
         GameEntry.Localization.Language = Language.ChineseSimplified;
