@@ -86,6 +86,7 @@ public static class GameLauncher
 
         MenuScene.Register(resource);
         UIFormPrefabs.Register(resource);
+        PlayerPrefab.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
         EnemyPrefabs.Register(resource);
