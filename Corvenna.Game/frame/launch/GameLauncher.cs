@@ -93,6 +93,8 @@ public static class GameLauncher
         PropsPrefabs.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
+        EnemyPrefabs.Register(resource);
+        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent(new GameEntry { TimeProvider = options.TimeProvider });
