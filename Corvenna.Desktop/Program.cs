@@ -1,4 +1,5 @@
 using Corvenna.Engine;
+using Corvenna.Engine.Rendering;
 using Corvenna.Platform.Raylib;
 
 namespace Corvenna.Desktop;
@@ -22,6 +23,7 @@ public static class Program
         }
 
         var world = new World();
+        DebugLines.Of(world).Enabled = options.DebugDraw;
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,

@@ -15,6 +15,12 @@ namespace Corvenna.Platform.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Exit code when the window or its OpenGL 3.3 context could not be made.</summary>
+    public const int WindowFailedExitCode = NativeLogWatch.WindowFailedExitCode;
+
     private readonly RaylibHostOptions options;
 
     public RaylibHost(World world, RaylibHostOptions options)
@@ -30,10 +36,22 @@ public sealed class RaylibHost
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Opens the window, runs until it closes or the world asks to quit; returns the process exit code.</summary>
+    /// <summary>
+    /// Opens the window, runs until it closes or the world asks to quit; returns the process exit
+    /// code: the world's own when it set one (a failed start), else 0, or 1 when a screenshot failed.
+    /// Without a display, or without the OpenGL the game needs, it says so and ends with
+    /// <see cref="NoDisplayExitCode"/> or <see cref="WindowFailedExitCode"/>.
+    /// </summary>
     public int Run()
     {
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Log.Error(problem);
+            return NoDisplayExitCode;
+        }
+
         SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogWatch.Install();
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         if (options.VSync)
         {
@@ -41,11 +59,13 @@ public sealed class RaylibHost
         }
 
         SetConfigFlags(flags);
+        NativeLogWatch.Opening = true;
         InitWindow(options.Width, options.Height, options.Title);
+        NativeLogWatch.Opening = false;
         if (!IsWindowReady())
         {
-            Log.Error("The window could not be opened.");
-            return 1;
+            Log.Error("The game window could not be opened.");
+            return WindowFailedExitCode;
         }
 
         try
@@ -64,8 +84,8 @@ public sealed class RaylibHost
         SetWindowMinSize(320, 180);
         var screen = Screen.Of(World);
         screen.TargetFrameRate = options.TargetFrameRate;
-        var appliedFrameRate = screen.TargetFrameRate;
-        SetTargetFPS(appliedFrameRate);
+        // The host paces frames itself, reading input while it waits (see WaitForNextFrame).
+        SetTargetFPS(0);
         var devices = InputDevices.Of(World);
         var input = new RaylibInput(devices);
         var touchEmulation = options.EmulatePhone ? new TouchEmulation() : null;
@@ -98,13 +118,6 @@ public sealed class RaylibHost
                 }
 
                 ApplyCursor(screen, ref cursorLocked);
-                if (screen.TargetFrameRate != appliedFrameRate)
-                {
-                    appliedFrameRate = screen.TargetFrameRate;
-                    SetTargetFPS(Math.Max(0, appliedFrameRate));
-                }
-
-                input.Poll(height);
                 touchEmulation?.Apply(devices);
 
                 var now = clock.Elapsed.TotalSeconds;
@@ -112,6 +125,7 @@ public sealed class RaylibHost
                 lastTime = now;
                 firstFrame = false;
                 World.RunFrame(delta);
+                input.BeginFrame();
 
                 BeginDrawing();
                 renderer.Render(World, width, height);
@@ -127,6 +141,8 @@ public sealed class RaylibHost
                 {
                     break;
                 }
+
+                WaitForNextFrame(clock, now, screen.TargetFrameRate, input, height);
             }
         }
         finally
@@ -135,7 +151,35 @@ public sealed class RaylibHost
             audio.Backend = new SilentAudioBackend();
         }
 
-        return exitCode;
+        return World.ExitCode != 0 ? World.ExitCode : exitCode;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, reading the devices about every millisecond: a click or a
+    /// key tap shorter than a frame then reaches the next frame with both its press and its release.
+    /// Each sample follows one event poll (the first is the one that ends the drawing), so movement
+    /// and scrolling are counted once.
+    /// </summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFrameRate, RaylibInput input, int windowHeight)
+    {
+        input.Sample(windowHeight);
+        if (targetFrameRate <= 0)
+        {
+            return;
+        }
+
+        var deadline = frameStart + (1.0 / targetFrameRate);
+        while (deadline - clock.Elapsed.TotalSeconds > 0.0015)
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+            input.Sample(windowHeight);
+        }
+
+        while (clock.Elapsed.TotalSeconds < deadline)
+        {
+            Thread.SpinWait(64);
+        }
     }
 
     private static void ApplyCursor(Screen screen, ref bool locked)

@@ -12,6 +12,19 @@ namespace Corvenna;
 /// </summary>
 public sealed class MenuForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string SurvivalButton = "SurvivalBtn";
+    public const string InfiniteButton = "InfiniteBtn";
+    public const string CloseButton = "CloseBtn";
+    public const string NormalDifficultyButton = "DifficultyBtn1";
+    public const string EliteDifficultyButton = "DifficultyBtn2";
+    public const string GodlikeDifficultyButton = "DifficultyBtn3";
+    public const string InventoryButton = "InventoryBtn";
+    public const string SettingsButton = "SettingsBtn";
+    public const string CoinsButton = "CoinsBtn";
+    public const string ResurrectionCardButton = "ResurrectionCardBtn";
+    public const string RankButton = "RankBtn";
+
     private readonly EventHandler<GameEventArgs> onCurrencyChanged;
     private IDevicePlatform? platform;
     private GameMode gameMode = GameMode.Survival;
@@ -59,39 +72,39 @@ public sealed class MenuForm : UGuiForm
         base.OnButtonClick(sender);
         switch (sender.Name)
         {
-            case "SurvivalBtn":
+            case SurvivalButton:
                 gameMode = GameMode.Survival;
                 LevelDifficultyPanel?.SetActive(true);
                 break;
-            case "InfiniteBtn":
+            case InfiniteButton:
                 gameMode = GameMode.Infinite;
                 LevelDifficultyPanel?.SetActive(true);
                 break;
-            case "CloseBtn":
+            case CloseButton:
                 LevelDifficultyPanel?.SetActive(false);
                 break;
-            case "DifficultyBtn1":
+            case NormalDifficultyButton:
                 ChooseDifficulty(LevelDifficulty.Normal);
                 break;
-            case "DifficultyBtn2":
+            case EliteDifficultyButton:
                 ChooseDifficulty(LevelDifficulty.Elite);
                 break;
-            case "DifficultyBtn3":
+            case GodlikeDifficultyButton:
                 ChooseDifficulty(LevelDifficulty.Godlike);
                 break;
-            case "InventoryBtn":
+            case InventoryButton:
                 GameEntry.UI.OpenUIForm(UIFormId.InventoryForm);
                 break;
-            case "SettingsBtn":
+            case SettingsButton:
                 GameEntry.UI.OpenUIForm(UIFormId.SettingsForm);
                 break;
-            case "CoinsBtn":
+            case CoinsButton:
                 GameEntry.UI.OpenUIForm(UIFormId.AdAwardForm);
                 break;
-            case "ResurrectionCardBtn":
+            case ResurrectionCardButton:
                 GameEntry.UI.OpenUIForm(UIFormId.TurntableForm);
                 break;
-            case "RankBtn":
+            case RankButton:
                 GameServices.Of(World).Leaderboard.ShowLeaderboard();
                 break;
         }

@@ -7,7 +7,8 @@ namespace Corvenna;
 /// <summary>
 /// A barricade door of nailed planks with steel braces: on the "Door" layer and tag, with a solid
 /// box collider, a carving navigation obstacle of the same box, an animator for its damage stages
-/// (which knock the "Panel/Plank 1" to "Plank 5" bones about) and the "HealthBarPoint" above it.
+/// (which knock the "Panel/Plank 1" to "Plank 5" bones about), its health and stages, and the
+/// "HealthBarPoint" above it.
 /// Doors of this width stand side by side in a gateway, each one a gap when it falls.
 /// </summary>
 public static class DestructibleDoorModel
@@ -52,6 +53,7 @@ public static class DestructibleDoorModel
         obstacle.Size = size;
         obstacle.Carving = true;
         root.AddComponent<Animator>();
+        root.AddComponent<DestructibleDoor>();
 
         var panel = PrimitiveBuilder.Point(root.Transform, Panel, Vector3.Zero);
         var plankWidth = Width / PlankCount;

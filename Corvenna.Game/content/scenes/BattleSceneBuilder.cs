@@ -44,6 +44,7 @@ public abstract class BattleSceneBuilder
         try
         {
             var layout = BuildContent(world, new ArenaKit(world));
+            AttachBattleObjects(world, layout);
             navigation.Build();
             return layout;
         }
@@ -51,6 +52,38 @@ public abstract class BattleSceneBuilder
         {
             world.ActiveScene = previous;
         }
+    }
+
+    /// <summary>
+    /// Gives the placed objects their battle components: the check point with both spawn point
+    /// sets, the doors in their order under the door manager, and the scene's path builder.
+    /// </summary>
+    private static void AttachBattleObjects(World world, BattleSceneLayout layout)
+    {
+        var checkPoint = layout.CheckPoint.GameObject.AddComponent<PathCheckPoint>();
+        checkPoint.playerSpawnPointManager = SpawnPoints(layout.PlayerSpawnSet, layout.PlayerSpawnPoints);
+        checkPoint.enemySpawnPointManager = SpawnPoints(layout.EnemySpawnSet, layout.EnemySpawnPoints);
+        if (layout.DoorManager is { } managerObject)
+        {
+            var doors = new DestructibleDoor[layout.Doors.Count];
+            for (var i = 0; i < doors.Length; i++)
+            {
+                doors[i] = layout.Doors[i].GetComponent<DestructibleDoor>()
+                           ?? throw new InvalidOperationException($"Door '{layout.Doors[i].Name}' has no {nameof(DestructibleDoor)}.");
+            }
+
+            managerObject.GameObject.AddComponent<DestructibleDoorManager>().destructibleDoors = doors;
+        }
+
+        var pathBuilder = world.CreateObject(BattleSceneNames.PathBuilder).AddComponent<PathBuilder>();
+        pathBuilder.CheckPoint = checkPoint;
+    }
+
+    private static SpawnPointManager SpawnPoints(Transform set, IReadOnlyList<Transform> points)
+    {
+        var manager = set.GameObject.AddComponent<SpawnPointManager>();
+        manager.spawnPoints = [.. points];
+        return manager;
     }
 
     /// <summary>Builds everything of the scene except the navigation surface.</summary>

@@ -86,8 +86,15 @@ public static class GameLauncher
 
         MenuScene.Register(resource);
         UIFormPrefabs.Register(resource);
+        PlayerPrefab.Register(resource);
+        WeaponPrefabs.Register(resource);
+        ProjectilePrefabs.Register(resource);
+        EffectPrefabs.Register(resource);
+        PropsPrefabs.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
+        EnemyPrefabs.Register(resource);
+        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent(new GameEntry { TimeProvider = options.TimeProvider });

@@ -105,6 +105,9 @@ public sealed class World
     /// <summary>True while the application has asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The exit code the host ends the process with; non-zero when the game could not run (a failed start).</summary>
+    public int ExitCode { get; set; }
+
     internal ObjectRegistry Objects { get; }
 
     internal Activation Activation { get; }

@@ -22,8 +22,8 @@ public sealed class BattleFlowTests : IDisposable
                 world.CreateObject("Arena");
             }));
         var menu = boot.RunToMenu();
-        GameBoot.Click(menu, "InfiniteBtn");
-        GameBoot.Click(menu, "DifficultyBtn3");
+        boot.Click(menu, MenuForm.InfiniteButton);
+        boot.Click(menu, MenuForm.GodlikeDifficultyButton);
     }
 
     public void Dispose() => data.Dispose();
@@ -97,7 +97,7 @@ public sealed class BattleFlowTests : IDisposable
         Assert.True(boot.RunUntil<ProcedureMain>(300));
         GameEntry.Event.Fire(this, EndGameEventArgs.Create());
         var menu = boot.RunToMenu();
-        var caption = FindCaption(menu, "SurvivalBtn");
+        var caption = FindCaption(menu, MenuForm.SurvivalButton);
         Assert.Equal("Survival", caption.Value);
 
         GameEntry.Localization.Language = Language.ChineseSimplified;

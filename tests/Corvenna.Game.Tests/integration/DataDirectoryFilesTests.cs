@@ -81,7 +81,7 @@ public sealed class DataDirectoryFilesTests : IDisposable
             Assert.Equal(GameEntry.DataTable.GetLocalizationString(SaveProblemNotice.MessageKey), dialog.MessageText!.Value);
             Assert.NotEqual(SaveProblemNotice.MessageKey, dialog.MessageText.Value);
             Assert.Equal(1, OpenDialogs());
-            GameBoot.Click(dialog, "Confirm");
+            boot.Click(dialog, DialogForm.ConfirmButton);
             boot.Host.Step(30);
             Assert.Equal(0, OpenDialogs());
 
