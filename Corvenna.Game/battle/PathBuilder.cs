@@ -13,7 +13,7 @@ namespace Corvenna;
 /// Searches are routines: the caller yields them (they end with the caller's sequence) or starts
 /// them as a sequence of its own.
 /// </summary>
-public sealed class PathBuilder : Behaviour
+public sealed class PathBuilder : Behaviour, IPositionSearch
 {
     /// <summary>How far from a candidate the nearest surface point may lie, in metres.</summary>
     public const float SampleDistance = 5f;

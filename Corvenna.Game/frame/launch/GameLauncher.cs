@@ -83,6 +83,7 @@ public static class GameLauncher
             new ProcedureMain());
 
         MenuScene.Register(resource);
+        BattleSceneBuilder.RegisterAll(resource);
         UIFormPrefabs.Register(resource);
         LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);

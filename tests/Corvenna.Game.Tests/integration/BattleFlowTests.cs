@@ -4,24 +4,16 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-/// <summary>The battle side of the procedures, with a stand-in battle scene registered under the Infinite scene's path.</summary>
+/// <summary>The battle side of the procedures, played into the real Infinite scene.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class BattleFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();
     private readonly GameBoot boot;
-    private int battleBuilds;
 
     public BattleFlowTests()
     {
         boot = new GameBoot(data.Path);
-        boot.Component<ResourceComponent>().RegisterAsset(
-            AssetUtility.GetSceneAsset("Infinite"),
-            new SceneBuilder("Infinite", (world, _) =>
-            {
-                battleBuilds++;
-                world.CreateObject("Arena");
-            }));
         var menu = boot.RunToMenu();
         GameBoot.Click(menu, "InfiniteBtn");
         GameBoot.Click(menu, "DifficultyBtn3");
@@ -53,6 +45,7 @@ public sealed class BattleFlowTests : IDisposable
     public void A_restart_reloads_the_same_modes_scene_with_the_events_level()
     {
         Assert.True(boot.RunUntil<ProcedureMain>(300));
+        var firstCheckPoint = PathCheckPoint.Instance;
         var level = new LevelData { number = 4, totalEnemyCount = 20, bossCount = 1 };
 
         GameEntry.Event.Fire(this, RestartGameEventArgs.Create(LevelDifficulty.Elite, level));
@@ -62,7 +55,8 @@ public sealed class BattleFlowTests : IDisposable
         Assert.Equal(LevelDifficulty.Elite, GameEntry.Global.LevelDifficulty);
 
         Assert.True(boot.RunUntil<ProcedureMain>(300));
-        Assert.Equal(2, battleBuilds);
+        Assert.NotNull(PathCheckPoint.Instance);
+        Assert.NotSame(firstCheckPoint, PathCheckPoint.Instance);
         Assert.Equal(GameMode.Infinite, ((ProcedureMain)boot.Current!).GameMode);
     }
 

@@ -72,7 +72,7 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void An_infinite_difficulty_starts_a_battle_whose_scene_fails_and_the_game_comes_back_to_the_menu()
+    public void An_infinite_difficulty_starts_a_battle_in_the_infinite_scene()
     {
         GameBoot.Click(menu, "InfiniteBtn");
         GameBoot.Click(menu, "DifficultyBtn2");
@@ -85,20 +85,10 @@ public sealed class MenuFlowTests : IDisposable
         Assert.False(menu.Available);
         Assert.True(LoadingScreen.Instance!.IsShowing);
 
-        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.DialogForm) is not null, 300));
-        var dialog = (DialogForm)GameBoot.OpenForm(UIFormId.DialogForm)!;
-        Assert.Equal(ProcedureChangeScene.FailureTitle, dialog.TitleText!.Value);
-        Assert.Contains("Infinite", dialog.MessageText!.Value, StringComparison.Ordinal);
-
-        Assert.True(boot.RunUntil<ProcedureMenu>(300));
-        var again = boot.RunToMenu();
-        Assert.True(again.Available);
-        Assert.Equal(["Assets/Res/Scenes/Menu.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
-        boot.Host.RunFor(1.0);
-        Assert.False(LoadingScreen.Instance.IsShowing);
-        Assert.Equal(0f, LoadingScreen.Instance.CanvasGroup!.Alpha);
-
-        GameBoot.Click(dialog, "Confirm");
-        Assert.Null(GameBoot.OpenForm(UIFormId.DialogForm));
+        Assert.True(boot.RunUntil<ProcedureMain>(300));
+        Assert.Equal(["Assets/Res/Scenes/Infinite.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
+        Assert.True(GameEntry.Global.InCombat);
+        Assert.Equal(GameMode.Infinite, GameEntry.Global.GameMode);
+        Assert.NotNull(PathCheckPoint.Instance);
     }
 }
