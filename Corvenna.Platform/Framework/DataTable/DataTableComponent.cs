@@ -191,7 +191,7 @@ public sealed class DataTableComponent : FrameworkComponent
 
         if (read)
         {
-            this.FireLater(LoadDataTableSuccessEventArgs.Create(assetName, duration, callerData));
+            Framework.FireLater(this, LoadDataTableSuccessEventArgs.Create(assetName, duration, callerData));
             return;
         }
 
@@ -213,6 +213,6 @@ public sealed class DataTableComponent : FrameworkComponent
     private void Fail(string assetName, string message, object? userData)
     {
         Log.Error(message);
-        this.FireLater(LoadDataTableFailureEventArgs.Create(assetName, message, userData));
+        Framework.FireLater(this, LoadDataTableFailureEventArgs.Create(assetName, message, userData));
     }
 }

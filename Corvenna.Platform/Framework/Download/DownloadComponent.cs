@@ -109,14 +109,14 @@ public sealed class DownloadComponent : FrameworkComponent
             if (task.IsStarted && !task.StartReported)
             {
                 task.StartReported = true;
-                this.FireLater(DownloadStartEventArgs.Create(task.SerialId, task.FullPath, uri, 0, task.UserData));
+                Framework.FireLater(this, DownloadStartEventArgs.Create(task.SerialId, task.FullPath, uri, 0, task.UserData));
             }
 
             var length = task.CurrentLength;
             if (task.StartReported && length != task.ReportedLength)
             {
                 task.ReportedLength = length;
-                this.FireLater(DownloadUpdateEventArgs.Create(task.SerialId, task.FullPath, uri, length, task.UserData));
+                Framework.FireLater(this, DownloadUpdateEventArgs.Create(task.SerialId, task.FullPath, uri, length, task.UserData));
             }
 
             if (!completed)
@@ -125,7 +125,7 @@ public sealed class DownloadComponent : FrameworkComponent
             }
 
             tasks.RemoveAt(i--);
-            this.FireLater(task.ErrorMessage is { } error
+            Framework.FireLater(this, task.ErrorMessage is { } error
                 ? DownloadFailureEventArgs.Create(task.SerialId, task.FullPath, uri, error, task.UserData)
                 : DownloadSuccessEventArgs.Create(task.SerialId, task.FullPath, uri, length, task.UserData));
         }

@@ -66,7 +66,7 @@ public sealed partial class EntityComponent
     private void ReportShowFailure(int id, Type logicType, string assetName, string groupName, string message, object? userData)
     {
         Log.Error(message);
-        this.FireLater(ShowEntityFailureEventArgs.Create(id, logicType, assetName, groupName, message, userData));
+        Framework.FireLater(this, ShowEntityFailureEventArgs.Create(id, logicType, assetName, groupName, message, userData));
     }
 
     private Entity? CreateInstance(string assetName, Prefab prefab, EntityGroup group, out string error)
@@ -122,7 +122,7 @@ public sealed partial class EntityComponent
 
         logic!.Available = true;
         Invoke(entity, static (l, data) => l.OnShow(data), userData, "show");
-        this.FireLater(ShowEntitySuccessEventArgs.Create(entity, logicType, duration, userData));
+        Framework.FireLater(this, ShowEntitySuccessEventArgs.Create(entity, logicType, duration, userData));
     }
 
     private void Hide(Entity entity, bool isShutdown, object? userData)
@@ -168,7 +168,7 @@ public sealed partial class EntityComponent
         entity.GameObject.SetActive(false);
         if (!isShutdown)
         {
-            this.FireLater(HideEntityCompleteEventArgs.Create(id, entity.EntityAssetName, group, userData));
+            Framework.FireLater(this, HideEntityCompleteEventArgs.Create(id, entity.EntityAssetName, group, userData));
         }
 
         if (group.AddUnused(entity, World.Clock.RealtimeSinceStartup) is { } pushedOut)

@@ -126,7 +126,7 @@ public sealed class SceneComponent : FrameworkComponent
                        ?? throw new InvalidOperationException("Scenes are loaded through the resource component, and the framework has none.");
         var request = new SceneRequest(sceneAssetName, userData, World.Clock.RealtimeSinceStartup, World.Clock.FrameCount);
         loading.Add(sceneAssetName, request);
-        this.FireLater(LoadSceneUpdateEventArgs.Create(sceneAssetName, 0f, userData));
+        Framework.FireLater(this, LoadSceneUpdateEventArgs.Create(sceneAssetName, 0f, userData));
         resource.LoadAsset(sceneAssetName, typeof(SceneBuilder), priority, loadCallbacks, request);
     }
 
@@ -183,7 +183,7 @@ public sealed class SceneComponent : FrameworkComponent
         if (index < 0)
         {
             Log.Error($"Scene asset '{request.AssetName}' is no longer loaded; it cannot be unloaded.");
-            this.FireLater(UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
+            Framework.FireLater(this, UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
             return;
         }
 
@@ -195,7 +195,7 @@ public sealed class SceneComponent : FrameworkComponent
         catch (Exception e)
         {
             Log.Exception(e, $"Unloading scene asset '{request.AssetName}'");
-            this.FireLater(UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
+            Framework.FireLater(this, UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
             return;
         }
 
@@ -208,7 +208,7 @@ public sealed class SceneComponent : FrameworkComponent
             World.ActiveScene = loaded[^1].Scene;
         }
 
-        this.FireLater(UnloadSceneSuccessEventArgs.Create(request.AssetName, request.UserData));
+        Framework.FireLater(this, UnloadSceneSuccessEventArgs.Create(request.AssetName, request.UserData));
     }
 
     private void OnSceneAssetLoaded(string assetName, object asset, float duration, object? userData)
@@ -234,9 +234,9 @@ public sealed class SceneComponent : FrameworkComponent
         }
 
         loaded.Add(new LoadedScene(assetName, scene, builder));
-        this.FireLater(LoadSceneUpdateEventArgs.Create(assetName, 1f, request.UserData));
+        Framework.FireLater(this, LoadSceneUpdateEventArgs.Create(assetName, 1f, request.UserData));
         var elapsed = (float)(World.Clock.RealtimeSinceStartup - request.StartTime);
-        this.FireLater(LoadSceneSuccessEventArgs.Create(assetName, elapsed, request.UserData));
+        Framework.FireLater(this, LoadSceneSuccessEventArgs.Create(assetName, elapsed, request.UserData));
     }
 
     private void OnSceneAssetFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
@@ -249,7 +249,7 @@ public sealed class SceneComponent : FrameworkComponent
     private void Fail(string assetName, string message, object? userData)
     {
         Log.Error(message);
-        this.FireLater(LoadSceneFailureEventArgs.Create(assetName, message, userData));
+        Framework.FireLater(this, LoadSceneFailureEventArgs.Create(assetName, message, userData));
     }
 
     private int FindLoaded(string sceneAssetName)

@@ -285,7 +285,7 @@ public sealed class SoundComponent : FrameworkComponent
         }
 
         var waited = (float)(World.Clock.RealtimeSinceStartup - pending.RequestedAt);
-        Fire(PlaySoundSuccessEventArgs.Create(pending.SerialId, assetName, agent, waited, pending.UserData));
+        Framework.FireLater(this, PlaySoundSuccessEventArgs.Create(pending.SerialId, assetName, agent, waited, pending.UserData));
     }
 
     private void OnAssetFailed(string assetName, string errorMessage, object? userData)
@@ -302,20 +302,7 @@ public sealed class SoundComponent : FrameworkComponent
     private void Fail(int serialId, string assetName, string groupName, PlaySoundErrorCode code, string message, object? userData)
     {
         Log.Warning(message);
-        var events = Framework.GetComponent<EventComponent>();
-        events?.Fire(this, PlaySoundFailureEventArgs.Create(serialId, assetName, groupName, code, message, userData));
-    }
-
-    private void Fire(GameEventArgs e)
-    {
-        var events = Framework.GetComponent<EventComponent>();
-        if (events is null)
-        {
-            ReferencePool.Release(e);
-            return;
-        }
-
-        events.Fire(this, e);
+        Framework.FireLater(this, PlaySoundFailureEventArgs.Create(serialId, assetName, groupName, code, message, userData));
     }
 
     private sealed record PendingSound(

@@ -337,7 +337,7 @@ public sealed class UIComponent : FrameworkComponent
         logic.Available = true;
         Invoke(form, static (l, data) => l.OnOpen(data), userData);
         group.Refresh();
-        Fire(OpenUIFormSuccessEventArgs.Create(form, duration, userData));
+        Framework.FireLater(this, OpenUIFormSuccessEventArgs.Create(form, duration, userData));
     }
 
     private void Close(UIForm form, bool isShutdown, object? userData)
@@ -374,7 +374,7 @@ public sealed class UIComponent : FrameworkComponent
         }
 
         group.Refresh();
-        Fire(CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName, group, userData));
+        Framework.FireLater(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName, group, userData));
         if (form.IsDestroyed)
         {
             return;
@@ -416,19 +416,7 @@ public sealed class UIComponent : FrameworkComponent
     private void Fail(int serialId, string assetName, string groupName, bool pauseCovered, string message, object? userData)
     {
         Log.Error(message);
-        Fire(OpenUIFormFailureEventArgs.Create(serialId, assetName, groupName, pauseCovered, message, userData));
-    }
-
-    private void Fire(GameEventArgs e)
-    {
-        var events = Framework.GetComponent<EventComponent>();
-        if (events is null)
-        {
-            ReferencePool.Release(e);
-            return;
-        }
-
-        events.Fire(this, e);
+        Framework.FireLater(this, OpenUIFormFailureEventArgs.Create(serialId, assetName, groupName, pauseCovered, message, userData));
     }
 
     private sealed record PendingForm(int SerialId, string AssetName, UIGroup Group, bool PauseCovered, object? UserData);

@@ -4,7 +4,7 @@ using Corvenna.Framework;
 namespace Corvenna.Platform.Tests.Framework;
 
 /// <summary>Assets by name, each load completing at the update of the frame after it was asked for.</summary>
-internal sealed class FakeAssetSource : IAssetSource, IStageHook
+internal sealed class FakeAssetSource : IAssetSource
 {
     private readonly World world;
     private readonly List<(int Frame, string Name, AssetLoadedCallback Loaded, AssetLoadFailedCallback Failed, object? UserData)> pending = [];
@@ -12,7 +12,7 @@ internal sealed class FakeAssetSource : IAssetSource, IStageHook
     public FakeAssetSource(World world)
     {
         this.world = world;
-        world.AddStageHook(EngineStage.Update, this);
+        world.CreateObject("Fake asset source").AddComponent<Completer>().Source = this;
     }
 
     public Dictionary<string, object> Assets { get; } = [];
@@ -25,7 +25,7 @@ internal sealed class FakeAssetSource : IAssetSource, IStageHook
         pending.Add((world.Clock.FrameCount, assetName, loaded, failed, userData));
     }
 
-    public void RunStage(EngineStage stage)
+    private void CompleteDue()
     {
         var due = pending.Where(p => p.Frame < world.Clock.FrameCount).ToList();
         pending.RemoveAll(p => p.Frame < world.Clock.FrameCount);
@@ -40,5 +40,13 @@ internal sealed class FakeAssetSource : IAssetSource, IStageHook
                 request.Failed(request.Name, $"'{request.Name}' is not there", request.UserData);
             }
         }
+    }
+
+    /// <summary>Completes the due loads in the update of every frame, after the components made before it.</summary>
+    private sealed class Completer : Behaviour
+    {
+        public FakeAssetSource? Source { get; set; }
+
+        protected internal override void OnUpdate() => Source?.CompleteDue();
     }
 }
