@@ -32,6 +32,32 @@ public static class EntityExtension
     /// <summary>The next entity id: -1 first, then one less each call; never reused in a run.</summary>
     public static int GenerateSerialId(this EntityComponent entityComponent) => Interlocked.Decrement(ref serialId);
 
+    /// <summary>Shows the player; nothing when the data or its Player row is missing.</summary>
+    public static void ShowPlayer(this EntityComponent entityComponent, PlayerData? data)
+    {
+        if (data is null || entityComponent.DataRow<DRPlayer>(data) is not { } row)
+        {
+            return;
+        }
+
+        entityComponent.Show(data, typeof(Player), row.AssetName, PlayerGroup, Constant.AssetPriority.PlayerAsset);
+    }
+
+    /// <summary>
+    /// Shows a weapon; the task completes with the shown entity (or fails as the awaited show
+    /// does). Null, and nothing shown, when the Weapon row is missing.
+    /// </summary>
+    public static Task<Entity>? ShowWeapon(this EntityComponent entityComponent, WeaponData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (entityComponent.DataRow<DRWeapon>(data) is not { } row)
+        {
+            return null;
+        }
+
+        return entityComponent.ShowEntityAsync(data.Id, typeof(Weapon), AssetUtility.GetEntityAsset(row.AssetName), WeaponGroup, Constant.AssetPriority.WeaponAsset, data);
+    }
+
     /// <summary>
     /// Shows an enemy with the logic bound to <paramref name="entityLogicType"/>, the EntityType of
     /// its row. An unbound kind is refused by the entity component with its invalid-argument error.
