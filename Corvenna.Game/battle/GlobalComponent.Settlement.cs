@@ -190,7 +190,7 @@ public sealed partial class GlobalComponent
         ClearCombat();
         // An endless run started before any Survival level carries no level; the replay needs one, and ignores it.
         var level = LevelData ?? ArchiveData.CreateDefaultLevel(LevelDifficulty, 0);
-        Framework.GetComponent<EventComponent>()?.Fire(this, RestartGameEventArgs.Create(LevelDifficulty, level));
+        Framework.FireLater(this, RestartGameEventArgs.Create(LevelDifficulty, level));
     }
 
     private void NextLevel()
@@ -198,7 +198,7 @@ public sealed partial class GlobalComponent
         ClearCombat();
         if (LevelData is { } level && Archive?.GetNextLevelData(LevelDifficulty, level.number) is { } next)
         {
-            Framework.GetComponent<EventComponent>()?.Fire(this, EnterNextLevelEventArgs.Create(LevelDifficulty, next));
+            Framework.FireLater(this, EnterNextLevelEventArgs.Create(LevelDifficulty, next));
         }
     }
 

@@ -176,7 +176,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     public void ExitCombat()
     {
         ClearCombat();
-        Framework.GetComponent<EventComponent>()?.Fire(this, EndGameEventArgs.Create());
+        Framework.FireLater(this, EndGameEventArgs.Create());
     }
 
     /// <summary>Adds a shown enemy to the alive list.</summary>
