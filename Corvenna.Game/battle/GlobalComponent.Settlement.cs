@@ -81,8 +81,9 @@ public sealed partial class GlobalComponent
         StopSounds();
         if (isWin && LevelData is { } level && Framework.GetComponent<ArchiveComponent>() is { } archive)
         {
-            var (current, max) = PlayerHealth;
-            archive.ArchiveData.UnlockNextLevel(LevelDifficulty, level.number, BattleRewards.Stars(current, max));
+            var health = Player?.PlayerData;
+            archive.ArchiveData.UnlockNextLevel(LevelDifficulty, level.number,
+                health is null ? 1 : BattleRewards.Stars(health.currentHealth, health.maxHealth));
             archive.Save();
         }
 
@@ -147,7 +148,7 @@ public sealed partial class GlobalComponent
             return;
         }
 
-        // The character unlocks the cursor here once it exists.
+        Player?.PlayerCharacter?.UnlockCursor();
         var survival = GameMode == GameMode.Survival;
         var settlement = new SettlementParams
         {
@@ -177,8 +178,10 @@ public sealed partial class GlobalComponent
         InSettling = false;
         openSettlement = null;
 
-        // The character revives here once it exists. A kill made while the level was being
-        // settled (a grenade after death) may have left nothing to kill: that is a win.
+        Player?.PlayerCharacter?.Revive();
+
+        // A kill made while the level was being settled (a grenade after death) may have left
+        // nothing to kill: that is a win.
         if (GameMode == GameMode.Survival && SurplusEnemyCount <= 0)
         {
             SurvivalSettlementCombat(true);

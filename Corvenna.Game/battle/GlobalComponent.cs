@@ -16,6 +16,9 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     /// <summary>Alive enemies a Survival wave waits for, before any level was set up.</summary>
     public const int DefaultMaxAliveEnemyCount = 100;
 
+    /// <summary>The player's row of the Player table.</summary>
+    public const int PlayerRowId = 1;
+
     /// <summary>Game seconds after which a second headshot plays the headshot sound again.</summary>
     public const float HeadshotSoundInterval = 1f;
 
@@ -40,7 +43,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     private readonly EventHandler<GameEventArgs> onOpenUIFormSuccess;
     private bool subscribed;
     private float lastPlayHeadshotSoundTime;
-    private int? playerEntityId;
+    private PlayerData? playerData;
     private WaveSpawner? spawner;
 
     public GlobalComponent()
@@ -60,7 +63,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     public MainForm? MainForm { get; private set; }
 
     /// <summary>The logic of the shown player entity; none before it was shown.</summary>
-    public EntityLogicBase? Player { get; private set; }
+    public Player? Player { get; private set; }
 
     /// <summary>The mode of the current battle.</summary>
     public GameMode GameMode { get; private set; }
@@ -81,10 +84,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     public int MaxAliveEnemyCount { get; private set; } = DefaultMaxAliveEnemyCount;
 
     /// <summary>True while the shown player has health left.</summary>
-    public bool IsPlayerAlive => Player is not null && PlayerHealth.Current > 0f;
-
-    /// <summary>The player's health now and at most; the player entity reports it once it is shown.</summary>
-    public (float Current, float Max) PlayerHealth { get; set; }
+    public bool IsPlayerAlive => Player?.PlayerData is { currentHealth: > 0f };
 
     public int AliveEnemyCount => aliveEnemies.Count;
 
@@ -149,10 +149,23 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
             return;
         }
 
-        // The player entity is asked for under this id (data row 1 at the spawn point's position
-        // and rotation, the mode and, in Survival, the difficulty) once the player entity kind
-        // exists; its shown event then arrives in ShowEntitySuccess.
-        playerEntityId = Framework.GetComponent<EntityComponent>()?.GenerateSerialId();
+        if (Framework.GetComponent<EntityComponent>() is not { } entities)
+        {
+            return;
+        }
+
+        var data = new PlayerData(entities.GenerateSerialId(), PlayerRowId, spawnPoint.Position, spawnPoint.Rotation,
+            Framework.GetComponent<DataTableComponent>())
+        {
+            gameMode = gameMode,
+        };
+        if (gameMode == GameMode.Survival)
+        {
+            data.levelDifficulty = LevelDifficulty;
+        }
+
+        playerData = data;
+        entities.ShowPlayer(data);
     }
 
     /// <summary>Ends the combat: closes the HUD, stops every sequence and search, and drops a settlement still to open.</summary>
@@ -270,7 +283,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     /// The player has been shown: opens the HUD with this controller as user data, fills the enemy
     /// rows and starts the mode's spawn sequences (in Survival the dog's first).
     /// </summary>
-    internal void OnPlayerShown(EntityLogicBase player)
+    internal void OnPlayerShown(Player player)
     {
         Player = player;
         Framework.GetComponent<UIComponent>()?.OpenUIForm(UIFormId.MainForm, this);
@@ -343,7 +356,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
         if (!InCombat)
         {
             // A show that completes after the combat was cleared belongs to no battle any more.
-            if (requested || args.Entity.Id == playerEntityId)
+            if (requested || (playerData is not null && args.UserData == playerData))
             {
                 Framework.GetComponent<EntityComponent>()?.HideEntity(args.Entity);
             }
@@ -351,7 +364,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
             return;
         }
 
-        if (args.Entity.Id == playerEntityId && args.Entity.Logic is EntityLogicBase player)
+        if (playerData is not null && args.UserData == playerData && args.Entity.Logic is Player player)
         {
             OnPlayerShown(player);
         }
