@@ -20,7 +20,6 @@ public sealed partial class GlobalComponent
     public const int ReviewAfterLevel = 2;
 
     private int? settlementTimerId;
-    private SettlementParams? pendingSettlement;
     private SettlementParams? openSettlement;
     private bool lastSettlementWon;
 
@@ -136,8 +135,6 @@ public sealed partial class GlobalComponent
             Framework.GetComponent<TimerComponent>()?.CancelTimer(id);
             settlementTimerId = null;
         }
-
-        pendingSettlement = null;
     }
 
     private void OpenSettlement()
@@ -167,7 +164,6 @@ public sealed partial class GlobalComponent
             settlement.OnNextLevel = NextLevel;
         }
 
-        pendingSettlement = settlement;
         openSettlement = settlement;
         Framework.GetComponent<UIComponent>()?.OpenUIForm(UIFormId.SettlementForm, settlement);
     }

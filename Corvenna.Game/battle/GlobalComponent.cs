@@ -102,10 +102,9 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     /// <summary>The position search the spawn sequences use; the scene's path builder unless set.</summary>
     public IPositionSearch? PositionSearch { get; set; }
 
-    private PathCheckPoint? SceneCheckPoint => PathCheckPoint.Instance is { IsDestroyed: false } point && point.World == World ? point : null;
+    private PathCheckPoint? SceneCheckPoint => BattleSceneObjects.Of(World).CheckPoint;
 
-    private IPositionSearch? SceneSearch =>
-        PositionSearch ?? (PathBuilder.Instance is { IsDestroyed: false } builder && builder.World == World ? builder : null);
+    private IPositionSearch? SceneSearch => PositionSearch ?? BattleSceneObjects.Of(World).PathBuilder;
 
     /// <summary>The live list of alive enemies, in the order they were shown; read it, never change it.</summary>
     public IReadOnlyList<EntityLogicBase> GetAliveEnemies() => aliveEnemies;
@@ -377,7 +376,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
     {
         var args = (OpenUIFormSuccessEventArgs)e;
-        if (args.UserData != this && (args.UserData is null || args.UserData != pendingSettlement))
+        if (args.UserData != this && (args.UserData is null || args.UserData != openSettlement))
         {
             return;
         }

@@ -119,13 +119,23 @@ public sealed class PathBuilder : Behaviour, IPositionSearch
         return Search(agentType, startPosition, startRotation, difficulty, minRange, maxRange, callback);
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        BattleSceneObjects.Of(World).PathBuilder = this;
+    }
 
     protected override void OnDestroyed()
     {
         if (Instance == this)
         {
             Instance = null;
+        }
+
+        var objects = BattleSceneObjects.Of(World);
+        if (objects.PathBuilder == this)
+        {
+            objects.PathBuilder = null;
         }
     }
 
@@ -139,7 +149,7 @@ public sealed class PathBuilder : Behaviour, IPositionSearch
             yield break;
         }
 
-        var anchor = CheckPoint ?? PathCheckPoint.Instance;
+        var anchor = CheckPoint ?? BattleSceneObjects.Of(World).CheckPoint;
         if (anchor is null)
         {
             Log.Error($"The scene has no {nameof(PathCheckPoint)}: no position for '{agentType}' can be checked for reachability.");

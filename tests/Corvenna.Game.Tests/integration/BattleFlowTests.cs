@@ -45,7 +45,7 @@ public sealed class BattleFlowTests : IDisposable
     public void A_restart_reloads_the_same_modes_scene_with_the_events_level()
     {
         Assert.True(boot.RunUntil<ProcedureMain>(300));
-        var firstCheckPoint = PathCheckPoint.Instance;
+        var firstCheckPoint = BattleSceneObjects.Of(boot.Host.World).CheckPoint;
         var level = new LevelData { number = 4, totalEnemyCount = 20, bossCount = 1 };
 
         GameEntry.Event.Fire(this, RestartGameEventArgs.Create(LevelDifficulty.Elite, level));
@@ -55,8 +55,8 @@ public sealed class BattleFlowTests : IDisposable
         Assert.Equal(LevelDifficulty.Elite, GameEntry.Global.LevelDifficulty);
 
         Assert.True(boot.RunUntil<ProcedureMain>(300));
-        Assert.NotNull(PathCheckPoint.Instance);
-        Assert.NotSame(firstCheckPoint, PathCheckPoint.Instance);
+        Assert.NotNull(BattleSceneObjects.Of(boot.Host.World).CheckPoint);
+        Assert.NotSame(firstCheckPoint, BattleSceneObjects.Of(boot.Host.World).CheckPoint);
         Assert.Equal(GameMode.Infinite, ((ProcedureMain)boot.Current!).GameMode);
     }
 

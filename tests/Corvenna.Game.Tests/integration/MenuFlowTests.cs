@@ -89,6 +89,6 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(["Assets/Res/Scenes/Infinite.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
         Assert.True(GameEntry.Global.InCombat);
         Assert.Equal(GameMode.Infinite, GameEntry.Global.GameMode);
-        Assert.NotNull(PathCheckPoint.Instance);
+        Assert.NotNull(BattleSceneObjects.Of(boot.Host.World).CheckPoint);
     }
 }
