@@ -77,7 +77,7 @@ public sealed partial class GlobalComponent
 
         InSettling = true;
         lastSettlementWon = isWin;
-        StopSounds();
+        StopSounds(isWin);
         if (isWin && LevelData is { } level && Framework.GetComponent<ArchiveComponent>() is { } archive)
         {
             var health = Player?.PlayerData;
@@ -99,7 +99,7 @@ public sealed partial class GlobalComponent
 
         InSettling = true;
         lastSettlementWon = false;
-        StopSounds();
+        StopSounds(isWin: false);
         ScheduleSettlement();
     }
 
@@ -108,15 +108,24 @@ public sealed partial class GlobalComponent
     private AmmoType? AmmoOf(int? weaponId) =>
         weaponId is { } id ? Framework.GetComponent<DataTableComponent>()?.GetDataRow<DRWeapon>(id)?.AmmoType : null;
 
-    private void StopSounds()
+    /// <summary>Stops every loading and playing sound, then plays one of the character's win or loss sounds.</summary>
+    private void StopSounds(bool isWin)
     {
-        if (Framework.GetComponent<SoundComponent>() is { } sound)
+        if (Framework.GetComponent<SoundComponent>() is not { } sound)
         {
-            sound.StopAllLoadingSounds();
-            sound.StopAllLoadedSounds();
+            return;
         }
 
-        // The character's win or loss sound plays here once the character exposes its sound ids.
+        sound.StopAllLoadingSounds();
+        sound.StopAllLoadedSounds();
+        if (Player?.PlayerCharacter is { } character)
+        {
+            var soundId = UtilitiesArrays.GetRandom(isWin ? character.GetAudioClipsWinIds() : character.GetAudioClipsLoseIds(), World.Random);
+            if (soundId > 0)
+            {
+                sound.PlaySound(soundId);
+            }
+        }
     }
 
     private void ScheduleSettlement()

@@ -344,7 +344,11 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
             return;
         }
 
-        // The character's headshot sound is played here once the character exposes its sound id.
+        if (Player?.PlayerCharacter?.GetAudioClipsHeadshotId() is > 0 and var soundId)
+        {
+            Framework.GetComponent<SoundComponent>()?.PlaySound(soundId);
+        }
+
         lastPlayHeadshotSoundTime = now;
     }
 
