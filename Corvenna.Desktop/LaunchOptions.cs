@@ -13,6 +13,7 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --debug-draw        draw the debug lines of the game (enemies' strike boxes)
           --help              show this text
         """;
 
@@ -29,6 +30,9 @@ internal sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool EmulatePhone { get; init; }
+
+    public bool DebugDraw { get; init; }
+
     public string? PreviewScene { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
@@ -47,6 +51,12 @@ internal sealed record LaunchOptions
             if (name == "--phone")
             {
                 options = options with { EmulatePhone = true };
+                continue;
+            }
+
+            if (name == "--debug-draw")
+            {
+                options = options with { DebugDraw = true };
                 continue;
             }
 

@@ -1,4 +1,5 @@
 using Corvenna.Engine;
+using Corvenna.Engine.Rendering;
 using Corvenna.Platform.Raylib;
 
 namespace Corvenna.Desktop;
@@ -28,6 +29,7 @@ public static class Program
         }
 
         var world = new World();
+        DebugLines.Of(world).Enabled = options.DebugDraw;
         if (options.PreviewScene is null)
         {
             GameLauncher.Launch(world, new GameLaunchOptions());

@@ -85,6 +85,8 @@ public static class GameLauncher
         MenuScene.Register(resource);
         BattleSceneBuilder.RegisterAll(resource);
         UIFormPrefabs.Register(resource);
+        EnemyPrefabs.Register(resource);
+        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent<GameEntry>();
