@@ -11,13 +11,16 @@ namespace Corvenna;
 /// counts kills, forwards combat messages to the HUD, shows the battle's limited tips, drops the
 /// kills' loot and settles the battle once (see <see cref="GlobalComponent"/>'s settlement part).
 /// </summary>
-public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
+public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost, IEnemyBattle
 {
     /// <summary>Alive enemies a Survival wave waits for, before any level was set up.</summary>
     public const int DefaultMaxAliveEnemyCount = 100;
 
     /// <summary>The player's row of the Player table.</summary>
     public const int PlayerRowId = 1;
+
+    /// <summary>The companion dog's row of the Player table.</summary>
+    public const int DobermanRowId = 2;
 
     /// <summary>Game seconds after which a second headshot plays the headshot sound again.</summary>
     public const float HeadshotSoundInterval = 1f;
@@ -33,7 +36,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
         new("Game.GodlikeDifficultySpawnEnemyTips", "GodlikeDifficultySpawnEnemyTips", 2, 5f, 123),
     ];
 
-    private readonly List<EntityLogicBase> aliveEnemies = [];
+    private readonly List<Enemy> aliveEnemies = [];
     private readonly List<DREnemy> mobEnemies = [];
     private readonly List<DREnemy> eliteEnemies = [];
     private readonly List<DREnemy> bossEnemies = [];
@@ -107,7 +110,17 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     private IPositionSearch? SceneSearch => PositionSearch ?? BattleSceneObjects.Of(World).PathBuilder;
 
     /// <summary>The live list of alive enemies, in the order they were shown; read it, never change it.</summary>
-    public IReadOnlyList<EntityLogicBase> GetAliveEnemies() => aliveEnemies;
+    public IReadOnlyList<Enemy> GetAliveEnemies() => aliveEnemies;
+
+    /// <summary>The shown player's transform; none before the player is shown.</summary>
+    public Transform? PlayerTransform => Player is { IsDestroyed: false } player ? player.Transform : null;
+
+    /// <summary>The doors of the scene; none in a scene without doors, where the way is open.</summary>
+    public DestructibleDoorManager? DoorManager => BattleSceneObjects.Of(World).DoorManager;
+
+    /// <summary>A patrol search for the dog around <paramref name="startPosition"/>, or none without a path builder.</summary>
+    public System.Collections.IEnumerator? GetPatrolPosition(string agentType, Vector3 startPosition, PathBuilder.RandomPositionCallback callback) =>
+        BattleSceneObjects.Of(World).PathBuilder?.GetPatrolPosition(agentType, startPosition, Quaternion.Identity, LevelDifficulty.Godlike, callback);
 
     /// <summary>Sets the difficulty and, when given, the level of the next battle.</summary>
     public void SetupLevelData(LevelDifficulty levelDifficulty, LevelData? levelData)
@@ -192,10 +205,10 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
     }
 
     /// <summary>Adds a shown enemy to the alive list.</summary>
-    public void OnEnemySpawned(EntityLogicBase enemy) => aliveEnemies.Add(enemy);
+    public void OnEnemySpawned(Enemy enemy) => aliveEnemies.Add(enemy);
 
     /// <summary>Counts a kill; the kill that leaves nothing to kill in a Survival level wins it.</summary>
-    public void OnEnemyKilled(EntityLogicBase enemy, bool isHeadShot)
+    public void OnEnemyKilled(Enemy enemy, bool isHeadShot)
     {
         aliveEnemies.Remove(enemy);
         SurplusEnemyCount--;
@@ -265,13 +278,27 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
 
     void IWaveHost.ShowEnemy(DREnemy row, Vector3 position)
     {
-        // An enemy entity is asked for here (a new serial id, the row, the position, the mode and
-        // the difficulty) once the enemy entity kind exists; its id joins requestedEntityIds.
+        if (Framework.GetComponent<EntityComponent>() is not { } entities)
+        {
+            return;
+        }
+
+        var data = new EnemyData(entities.GenerateSerialId(), row.Id, row, position, GameMode, LevelDifficulty, LevelData);
+        requestedEntityIds.Add(data.Id);
+        entities.ShowEnemy(data, row.EntityType);
     }
 
     void IWaveHost.ShowDoberman(Vector3 position)
     {
-        // The dog entity (Player row 2) is asked for here once the dog entity kind exists.
+        if (Framework.GetComponent<EntityComponent>() is not { } entities)
+        {
+            return;
+        }
+
+        var row = Framework.GetComponent<DataTableComponent>()?.GetDataRow<DRPlayer>(DobermanRowId);
+        var data = new DobermanData(entities.GenerateSerialId(), DobermanRowId, row, position);
+        requestedEntityIds.Add(data.Id);
+        entities.ShowDoberman(data);
     }
 
     void IWaveHost.ShowSpawnEnemyPositionTips() => StartSequence(ShowSpawnEnemyPositionTips());
@@ -310,6 +337,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
 
     protected override void OnEnabled()
     {
+        EnemyBattleLink.Of(World).Battle = this;
         if (subscribed || Framework.GetComponent<EventComponent>() is not { } events)
         {
             return;

@@ -37,7 +37,7 @@ public sealed class BattleSettlementTests : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            Global.OnEnemyKilled(new StandInEnemy(), isHeadShot: false);
+            Global.OnEnemyKilled(new Zombie(), isHeadShot: false);
         }
     }
 
@@ -208,9 +208,5 @@ public sealed class BattleSettlementTests : IDisposable
 
         Assert.False(Global.InCombat);
         Assert.Contains(log.Errors, e => e.Contains(nameof(PathCheckPoint), StringComparison.Ordinal));
-    }
-
-    private sealed class StandInEnemy : EntityLogicBase
-    {
     }
 }
