@@ -31,14 +31,44 @@ public sealed class MainForm : UGuiForm
 
     public HeadshotHUD? HeadshotHUD { get; set; }
 
-    /// <summary>The touch look input of this frame, summed from the look pad and the drags on the fire, grenade and aim buttons.</summary>
-    public Vector2 LookDirection => Vector2.Zero;
+    public HurtEffect? HurtEffect { get; set; }
+
+    public HealCircleProgress? HealCircleProgress { get; set; }
+
+    public SkillBtn? SkillBtn { get; set; }
+
+    public InvincibleText? InvincibleText { get; set; }
+
+    /// <summary>The invisible touch look area.</summary>
+    public FP_Lookpad? LookPad { get; set; }
+
+    public FP_Button? FireBtn { get; set; }
+
+    public FP_Button? GrenadeBtn { get; set; }
+
+    public FP_Button? SightBtn { get; set; }
+
+    /// <summary>
+    /// The touch look input of this frame: the look pad's drag and the drags on the grenade and aim
+    /// buttons, with the fire button's drag at half weight, divided by 10; zero when a control is missing.
+    /// </summary>
+    public Vector2 LookDirection => LookPad is null || FireBtn is null || GrenadeBtn is null || SightBtn is null
+        ? Vector2.Zero
+        : (LookPad.LookInput() + (0.5f * FireBtn.MoveInput()) + GrenadeBtn.MoveInput() + SightBtn.MoveInput()) / 10f;
 
     private bool IsInfinite => Service<GlobalComponent>()?.GameMode != GameMode.Survival;
 
     public void UpdateLevelNumber(int number) => SetCount(LevelText, number);
 
     public void UpdateEnemyCount(int surplus) => SetCount(SurplusText, surplus);
+
+    public void ShowHurtEffect() => HurtEffect?.BlinkOnDamage();
+
+    public void ShowHealProgress() => HealCircleProgress?.ShowAndStartProgress();
+
+    public void ShowSkillProgress(float duration) => SkillBtn?.ShowAndStartProgress(duration);
+
+    public void ShowInvincibleRemaining(float time) => InvincibleText?.ShowAndStartProgress(time);
 
     public void CreateCombatMsg(string msg) => CombatMsgPanel?.CreateCombatMsg(msg);
 
@@ -49,6 +79,9 @@ public sealed class MainForm : UGuiForm
         base.OnOpen(userData);
         Service<EventComponent>()?.Subscribe(CurrencyChangedEventArgs.EventId, onCurrencyChanged);
         OnCurrencyChanged(this, null);
+        var survival = !IsInfinite;
+        SkillBtn?.GameObject.SetActive(survival);
+        InvincibleText?.GameObject.SetActive(survival);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
