@@ -22,24 +22,8 @@ public static class Program
             return 0;
         }
 
-        if (options.DataDirectory is not null)
-        {
-            // Everything that looks for the data directory reads the same variable.
-            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDirectory));
-        }
-
         var world = new World();
         DebugLines.Of(world).Enabled = options.DebugDraw;
-        if (options.PreviewScene is null)
-        {
-            GameLauncher.Launch(world, new GameLaunchOptions());
-        }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
-        {
-            Console.Error.WriteLine(previewError);
-            return 2;
-        }
-
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,
@@ -49,6 +33,17 @@ public static class Program
             ScreenshotFrames = options.Frames,
             EmulatePhone = options.EmulatePhone,
         });
+        if (options.PreviewScene is null)
+        {
+            // Resolved once here and handed to every component that keeps files.
+            GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
+        }
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
+        {
+            Console.Error.WriteLine(previewError);
+            return 2;
+        }
+
         return host.Run();
     }
 }

@@ -224,7 +224,7 @@ public sealed partial class GlobalComponent
 
     private Func<bool> CreateReviewPrompt()
     {
-        var manager = new ReviewRequestManager(GamePreferences.Of(World), OpenReviewDialog);
+        var manager = new ReviewRequestManager(GamePreferences.Of(World), OpenReviewDialog, GameEntry.Platform, OfflineStoreReview.Instance, TimeProvider.System);
         ReviewPrompt = manager.TryShowReviewRequestTipsDialog;
         return ReviewPrompt;
     }

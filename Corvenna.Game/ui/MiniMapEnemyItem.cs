@@ -1,5 +1,4 @@
 using Corvenna.Engine;
-using Corvenna.Engine.Rendering;
 using Corvenna.Engine.UI;
 
 namespace Corvenna;
@@ -11,11 +10,17 @@ public sealed class MiniMapEnemyItem : Behaviour
 
     public Image? Image { get; set; }
 
-    public Sprite? RedImage { get; set; }
+    /// <summary>The sprite of a boss's marker.</summary>
+    public string RedImage { get; set; } = "MiniMapMarkerRed";
 
-    public Sprite? YellowImage { get; set; }
+    /// <summary>The sprite of an elite's marker.</summary>
+    public string YellowImage { get; set; } = "MiniMapMarkerYellow";
 
-    public Sprite? GreenImage { get; set; }
+    /// <summary>The sprite of a mob's marker.</summary>
+    public string GreenImage { get; set; } = "MiniMapMarkerGreen";
+
+    /// <summary>The kind the marker shows now.</summary>
+    public EnemyType? Kind { get; private set; }
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
@@ -31,9 +36,10 @@ public sealed class MiniMapEnemyItem : Behaviour
             EnemyType.Boss => RedImage,
             _ => null,
         };
-        if (Image is not null && sprite is not null)
+        if (Image is not null && sprite is not null && Kind != type)
         {
-            Image.Sprite = sprite;
+            Kind = type;
+            GameSprites.Of(World).Show(Image, sprite);
         }
     }
 

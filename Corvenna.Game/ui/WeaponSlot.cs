@@ -20,9 +20,9 @@ public sealed class WeaponSlot : Behaviour
     /// <summary>Shows the weapon picture of <paramref name="spriteName"/>; a missing sprite keeps the old one.</summary>
     public void Setup(string spriteName)
     {
-        if (WeaponImage is not null && GameSprites.Of(World).Get(spriteName) is { } sprite)
+        if (WeaponImage is not null && !string.IsNullOrEmpty(spriteName))
         {
-            WeaponImage.Sprite = sprite;
+            GameSprites.Of(World).Show(WeaponImage, spriteName);
         }
     }
 

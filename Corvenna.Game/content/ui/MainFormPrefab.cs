@@ -48,13 +48,9 @@ internal static class MainFormPrefab
         var canvas = root.AddComponent<Canvas>();
         var image = UIBuild.Image(root, "MiniMapMarkerGreen", Color.White);
         image.RaycastTarget = false;
-        var sprites = GameSprites.Of(root.World);
         var item = root.AddComponent<MiniMapEnemyItem>();
         item.Canvas = canvas;
         item.Image = image;
-        item.GreenImage = sprites.Get("MiniMapMarkerGreen");
-        item.YellowImage = sprites.Get("MiniMapMarkerYellow");
-        item.RedImage = sprites.Get("MiniMapMarkerRed");
     });
 
     private static void Build(GameObject root)

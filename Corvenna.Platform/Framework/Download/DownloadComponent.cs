@@ -18,10 +18,11 @@ public sealed class DownloadComponent : FrameworkComponent
     private readonly HttpTaskList<DownloadTask> tasks = new("download");
     private string? downloadRoot;
 
-    /// <summary>The directory downloads are confined to; by default <see cref="DataDirectory.Resolve"/>.</summary>
+    /// <summary>The directory downloads are confined to: the data directory the launch resolved.</summary>
+    /// <exception cref="InvalidOperationException">Read before it was set.</exception>
     public string DownloadRoot
     {
-        get => downloadRoot ??= DataDirectory.Resolve();
+        get => downloadRoot ?? throw new InvalidOperationException("The download directory was not given; the launch sets it to the data directory.");
         set => downloadRoot = Path.GetFullPath(value);
     }
 

@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Frame;
 namespace Corvenna.Game.Tests.Integration;
 
 /// <summary>The battle side of the procedures, played into the real Infinite scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BattleFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -15,8 +14,8 @@ public sealed class BattleFlowTests : IDisposable
     {
         boot = new GameBoot(data.Path);
         var menu = boot.RunToMenu();
-        GameBoot.Click(menu, "InfiniteBtn");
-        GameBoot.Click(menu, "DifficultyBtn3");
+        boot.Click(menu, MenuForm.InfiniteButton);
+        boot.Click(menu, MenuForm.GodlikeDifficultyButton);
     }
 
     public void Dispose() => data.Dispose();
@@ -70,7 +69,7 @@ public sealed class BattleFlowTests : IDisposable
 
         Assert.True(menu.Available);
         Assert.Equal(["Assets/Res/Scenes/Menu.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
-        Assert.Null(boot.Host.World.Find("Arena"));
+        Assert.Null(boot.Host.World.Find(BattleSceneNames.PathCheckPoint));
         Assert.Equal(1, SoundExtension.MusicId);
     }
 
@@ -92,7 +91,7 @@ public sealed class BattleFlowTests : IDisposable
         Assert.True(boot.RunUntil<ProcedureMain>(300));
         GameEntry.Event.Fire(this, EndGameEventArgs.Create());
         var menu = boot.RunToMenu();
-        var caption = FindCaption(menu, "SurvivalBtn");
+        var caption = FindCaption(menu, MenuForm.SurvivalButton);
         Assert.Equal("Survival", caption.Value);
 
         GameEntry.Localization.Language = Language.ChineseSimplified;

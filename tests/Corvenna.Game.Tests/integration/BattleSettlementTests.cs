@@ -7,7 +7,6 @@ namespace Corvenna.Game.Tests.Integration;
 /// Settling battles in the real game: a Survival level started the way the level select starts
 /// it, kills reported as enemies report them, and the settlement screen's choices clicked.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BattleSettlementTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -75,7 +74,7 @@ public sealed class BattleSettlementTests : IDisposable
         boot.Host.RunFor(1.5);
         Assert.Single(GameEntry.UI.GetUIForms(AssetUtility.GetUIFormAsset(SettlementFormPrefab.AssetName)));
 
-        GameBoot.Click(form, "NextLevelBtn");
+        boot.Click(form, "NextLevelBtn");
         Assert.True(boot.RunUntil<ProcedureChangeScene>(10));
         Assert.True(boot.RunUntil<ProcedureMain>(400));
         Assert.Equal(2, Global.LevelData!.number);
@@ -119,8 +118,8 @@ public sealed class BattleSettlementTests : IDisposable
         Assert.False(form.AdReviveBtn!.ActiveSelf);
         Assert.Equal("Revive 1/2", form.ScrollReviveText!.Value);
 
-        GameBoot.Click(form, "ScrollReviveBtn");
-        GameBoot.Click(form, "ScrollReviveBtn");
+        boot.Click(form, "ScrollReviveBtn");
+        boot.Click(form, "ScrollReviveBtn");
         Assert.Equal(1, Archive.resurrectionCardCount);
 
         // The revive found nothing left to kill: the level is won and settled anew.
@@ -139,7 +138,7 @@ public sealed class BattleSettlementTests : IDisposable
         Assert.Equal(45, form.Params!.UnpickedCoinsCount);
         Kill(1);
 
-        GameBoot.Click(form, "AdPickUpCoinsBtn");
+        boot.Click(form, "AdPickUpCoinsBtn");
         Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.FlashTextForm) is not null, 60));
         Assert.True(form.AdPickUpCoinsBtn!.ActiveSelf);
 
@@ -166,7 +165,7 @@ public sealed class BattleSettlementTests : IDisposable
         Kill(Global.SurplusEnemyCount);
         var form = WaitForSettlement();
 
-        GameBoot.Click(form, "BackMenuBtn");
+        boot.Click(form, "BackMenuBtn");
         Assert.True(boot.RunUntil<ProcedureMenu>(400));
         boot.Host.RunFor(1.2);
 
@@ -190,7 +189,7 @@ public sealed class BattleSettlementTests : IDisposable
             form.ScrollReviveBtn!.ActiveSelf || form.AdReviveBtn!.ActiveSelf, form.NextLevelBtn!.ActiveSelf, form.Params!.IsWin));
         Assert.Equal(kills * 2, form.Params.UnpickedCoinsCount);
 
-        GameBoot.Click(form, "BackMenuBtn");
+        boot.Click(form, "BackMenuBtn");
         Assert.True(boot.RunUntil<ProcedureMenu>(400));
         boot.Host.RunFor(1.2);
         Assert.Equal(asks ? 1 : 0, asked);

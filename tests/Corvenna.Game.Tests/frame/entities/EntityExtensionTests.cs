@@ -4,7 +4,6 @@ using Corvenna.Game.Tests.Frame.DataTables;
 
 namespace Corvenna.Game.Tests.Frame.Entities;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EntityExtensionTests : IDisposable
 {
     private readonly TableHarness harness = new();
@@ -14,6 +13,7 @@ public sealed class EntityExtensionTests : IDisposable
     public EntityExtensionTests()
     {
         entities = FrameworkRegistry.Of(harness.Host.World).AddComponent<EntityComponent>();
+        entities.AssetLoader = harness.Resource;
         foreach (var group in EntityExtension.EntityGroups)
         {
             entities.AddEntityGroup(group, 60f, 16, 60f, 0);
