@@ -9,7 +9,7 @@ namespace Corvenna;
 /// rest of the scene: a trigger, hidden, no longer carving, and it ignores further hits. Its
 /// damage stage (0 to 4) only moves forward and is shown through the animator's "Health" integer.
 /// </summary>
-public sealed class DestructibleDoor : Behaviour, IBlastDamageable
+public sealed class DestructibleDoor : Behaviour, IDamageable
 {
     /// <summary>The animator integer that shows the damage stage, set to the health percent.</summary>
     public const string HealthParameter = "Health";

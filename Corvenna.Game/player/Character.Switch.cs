@@ -70,6 +70,12 @@ public sealed partial class Character
             LookUpLayers();
         }
 
+        if (Kinematics is { } kinematics)
+        {
+            kinematics.ArmLeftTarget = weapon.Transform.FindDeep(WeaponPoints.HandTargetLeft);
+            kinematics.ArmRightTarget = weapon.Transform.FindDeep(WeaponPoints.HandTargetRight);
+        }
+
         weaponAttachmentManager = weapon.GetAttachmentManager();
         if (weaponAttachmentManager is null)
         {

@@ -11,7 +11,7 @@ namespace Corvenna;
 /// flags that gate them, writes the arms' animator parameters and the cameras' fields of view,
 /// and plays the death and revive. Its parts are spread over the partial files beside this one.
 /// </summary>
-public sealed partial class Character : Behaviour
+public sealed partial class Character : Behaviour, IPropsPicker
 {
     /// <summary>Layers that a sight or a throw preview looks through.</summary>
     internal static readonly string[] SightIgnoredLayers = [GameLayers.Player, GameLayers.InvisibleWall, GameLayers.Interactable, GameLayers.Projectile];
@@ -44,6 +44,9 @@ public sealed partial class Character : Behaviour
     public CameraShake? CameraShake { get; set; }
 
     public Inventory? Inventory { get; set; }
+
+    /// <summary>The arms' hand IK; its targets follow the weapon in the hands.</summary>
+    public CharacterKinematics? Kinematics { get; set; }
 
     /// <summary>The battle controller; looked up in the framework when not set.</summary>
     public GlobalComponent? Global

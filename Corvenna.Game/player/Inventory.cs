@@ -38,7 +38,9 @@ public sealed class Inventory : Behaviour
         }
 
         var entities = Framework<EntityComponent>() ?? throw new InvalidOperationException("The inventory needs the framework's entity component.");
-        var task = entities.ShowWeapon(new WeaponData(entities.GenerateSerialId(), weaponId))
+        var row = Framework<DataTableComponent>()?.GetDataRow<DRWeapon>(weaponId);
+        var level = Framework<ArchiveComponent>()?.ArchiveData.GetWeaponLevel(weaponId) ?? 0;
+        var task = entities.ShowWeapon(new WeaponData(entities.GenerateSerialId(), weaponId, row, level))
                    ?? throw new InvalidOperationException($"There is no weapon row {weaponId}.");
         var entity = await task;
         var weapon = entity.Logic as Weapon ?? throw new InvalidOperationException($"Weapon entity {entity.Id} has no weapon logic.");

@@ -7,7 +7,7 @@ namespace Corvenna;
 /// its health. Enemies, their projectiles and explosions hurt it through <see cref="TakeDamage"/>;
 /// the medical kit heals it.
 /// </summary>
-public sealed class Player : EntityLogicBase
+public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
 {
     /// <summary>Health a medical kit gives back.</summary>
     public const float HealAmount = 25f;
@@ -20,6 +20,16 @@ public sealed class Player : EntityLogicBase
     public PlayerData? PlayerData => playerData;
 
     public new bool IsAlive => playerData is { currentHealth: > 0f };
+
+    bool IArmedPlayer.IsPlayerAlive => IsAlive;
+
+    Transform IArmedPlayer.PlayerTransform => Transform;
+
+    Transform IArmedPlayer.AimCamera => PlayerCharacter?.CameraWorld?.Transform ?? Transform;
+
+    IPropsPicker IArmedPlayer.Picker => PlayerCharacter!;
+
+    void IArmedPlayer.StartShake() => PlayerCharacter?.CameraShake?.StartShake();
 
     protected override void OnInit(object? userData)
     {
@@ -48,6 +58,20 @@ public sealed class Player : EntityLogicBase
         {
             characterController.Enabled = true;
         }
+
+        // Shots, explosions and pickups of this battle reach this player.
+        BattlePlayerLink.Of(World).Player = this;
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        var link = BattlePlayerLink.Of(World);
+        if (link.Player == this)
+        {
+            link.Player = null;
+        }
+
+        base.OnHide(isShutdown, userData);
     }
 
     /// <summary>

@@ -215,6 +215,8 @@ public sealed class Weapon : EntityLogicBase
     public static Type? ProjectileLogicOf(int projectileId) => projectileId switch
     {
         BulletProjectileId => typeof(Bullet),
+        GrenadeLauncherAmmoProjectileId => typeof(GrenadeLauncherAmmo),
+        RocketLauncherAmmoProjectileId => typeof(RocketLauncherAmmo),
         _ => null,
     };
 

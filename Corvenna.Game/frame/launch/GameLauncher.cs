@@ -89,6 +89,7 @@ public static class GameLauncher
         UIFormPrefabs.Register(resource);
         EnemyPrefabs.Register(resource);
         EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
+        PlayerPrefab.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
         LoadingScreenPrefab.Build(world);

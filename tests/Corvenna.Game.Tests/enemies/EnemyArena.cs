@@ -32,6 +32,7 @@ internal sealed class EnemyArena
         Resource = framework.AddComponent<ResourceComponent>();
         Fsm = framework.AddComponent<FsmComponent>();
         Entities = framework.AddComponent<EntityComponent>();
+        Entities.AssetLoader = Resource;
         foreach (var group in EntityExtension.EntityGroups)
         {
             Entities.AddEntityGroup(group, 60f, 16, 60f, 0);

@@ -19,6 +19,7 @@ internal sealed class WeaponsWorld : IDisposable
     public const int CasingId = 7;
 
     private readonly TempDirectory root = new();
+    private readonly Dictionary<string, Action<GameObject>> builders = [];
 
     public WeaponsWorld(double frameSeconds = 0.02)
     {
@@ -29,8 +30,10 @@ internal sealed class WeaponsWorld : IDisposable
         Resource = framework.AddComponent<ResourceComponent>();
         Resource.ReadOnlyPath = root.Path;
         Tables = framework.AddComponent<DataTableComponent>();
+        Tables.AssetLoader = Resource;
         Tables.SetDataTableHelper(new DataTableHelper(Resource));
         Entities = framework.AddComponent<EntityComponent>();
+        Entities.AssetLoader = Resource;
         foreach (var group in EntityExtension.EntityGroups)
         {
             Entities.AddEntityGroup(group, 60f, 64, 60f, 0);
@@ -82,20 +85,37 @@ internal sealed class WeaponsWorld : IDisposable
         Tables.LoadDataTable(name, path, null);
     }
 
-    /// <summary>Registers (or replaces) the entity asset <paramref name="assetName"/>.</summary>
-    public void RegisterEntity(string assetName, Action<GameObject> build) =>
-        Resource.RegisterAsset(AssetUtility.GetEntityAsset(assetName), new Prefab(assetName, build));
+    /// <summary>Registers the entity asset <paramref name="assetName"/>, or replaces how its next new instances are built.</summary>
+    public void RegisterEntity(string assetName, Action<GameObject> build)
+    {
+        if (builders.TryAdd(assetName, build))
+        {
+            Resource.RegisterAsset(AssetUtility.GetEntityAsset(assetName), new Prefab(assetName, root => builders[assetName](root)));
+        }
+
+        builders[assetName] = build;
+    }
 
     /// <summary>Steps a few frames, so that started shows and loads complete and queued events are delivered.</summary>
     public void Settle(int frames = 4) => Host.Step(frames);
 
-    /// <summary>Shows an entity and steps until it is shown; answers its logic.</summary>
+    /// <summary>Shows an entity and steps until it is shown; answers its logic, even when it has hidden itself since.</summary>
     public T Show<T>(string assetName, string group, object? data, int? id = null) where T : EntityLogic
     {
         var entityId = id ?? Entities.GenerateSerialId();
         Entities.ShowEntity(entityId, typeof(T), AssetUtility.GetEntityAsset(assetName), group, 0, data);
         Settle();
-        return (T)(Entities.GetEntity(entityId) ?? throw new InvalidOperationException($"{assetName} was not shown.")).Logic;
+
+        // Looked up among the showings: some entities (a bullet that hits at once) hide within their show.
+        for (var i = Shown.Count - 1; i >= 0; i--)
+        {
+            if (Shown[i].Entity.Id == entityId && Shown[i].Logic is T logic)
+            {
+                return logic;
+            }
+        }
+
+        throw new InvalidOperationException($"{assetName} was not shown.");
     }
 
     /// <summary>The logics of type <typeparamref name="T"/> still shown.</summary>
@@ -167,7 +187,7 @@ internal sealed class WeaponsWorld : IDisposable
 }
 
 /// <summary>A target that records every hit it takes, in the shapes bullets and explosions use.</summary>
-internal sealed class DamageRecorder : Component, IShootable, IBlastDamageable
+internal sealed class DamageRecorder : Component, IShootable, IDamageable
 {
     public List<(float Damage, bool HeadShot)> Hits { get; } = [];
 
