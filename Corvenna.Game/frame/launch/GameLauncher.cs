@@ -85,6 +85,7 @@ public static class GameLauncher
             new ProcedureMain());
 
         MenuScene.Register(resource);
+        BattleSceneBuilder.RegisterAll(resource);
         UIFormPrefabs.Register(resource);
         PlayerPrefab.Register(resource);
         WeaponPrefabs.Register(resource);
