@@ -13,6 +13,7 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade or reload
           --help              show this text
         """;
 
@@ -36,6 +37,7 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
+        ["--preview-action"] = "fire, aim, grenade or reload",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -52,6 +54,9 @@ internal sealed record LaunchOptions
 
     public bool EmulatePhone { get; init; }
     public string? PreviewScene { get; init; }
+
+    /// <summary>What the previewed player does just before the screenshot.</summary>
+    public PreviewAction PreviewAction { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -107,6 +112,16 @@ internal sealed record LaunchOptions
                     break;
                 case "--preview-scene":
                     options = options with { PreviewScene = value };
+                    break;
+                case "--preview-action":
+                    if (!Enum.TryParse<PreviewAction>(value, ignoreCase: true, out var action) || action == PreviewAction.None
+                        || !Enum.IsDefined(action))
+                    {
+                        error = $"--preview-action needs fire, aim, grenade or reload, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewAction = action };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
