@@ -65,6 +65,7 @@ internal sealed record LaunchOptions
 
     /// <summary>What the previewed player does just before the screenshot.</summary>
     public PreviewAction PreviewAction { get; init; }
+
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
 
