@@ -14,6 +14,8 @@ internal sealed record LaunchOptions
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
+          --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
+          --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
           --help              show this text
         """;
 
@@ -37,6 +39,8 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
+        ["--battle"] = "a mode, Survival or Infinite",
+        ["--settle"] = "an outcome, Won or Lost",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -56,6 +60,12 @@ internal sealed record LaunchOptions
     public bool DebugDraw { get; init; }
 
     public string? PreviewScene { get; init; }
+
+    /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
+    public GameMode? Battle { get; init; }
+
+    /// <summary>With <see cref="Battle"/>: the outcome it is settled with a few seconds in (true won, false lost).</summary>
+    public bool? Settle { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -117,6 +127,24 @@ internal sealed record LaunchOptions
                     break;
                 case "--preview-scene":
                     options = options with { PreviewScene = value };
+                    break;
+                case "--battle":
+                    if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
+                    {
+                        error = $"--battle needs Survival or Infinite, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Battle = mode };
+                    break;
+                case "--settle":
+                    if (!value.Equals("Won", StringComparison.OrdinalIgnoreCase) && !value.Equals("Lost", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--settle needs Won or Lost, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Settle = value.Equals("Won", StringComparison.OrdinalIgnoreCase) };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

@@ -234,6 +234,19 @@ public sealed partial class Character
         }
 
         FireEvent(PropsCountChangedEventArgs.Create());
+        if (entities is null)
+        {
+            return;
+        }
+
+        var (h, v) = CalculateThrowVelocity();
+        var data = new ProjectileData(entities.GenerateSerialId(), GrenadeId, ThrowStartPoint?.Position ?? Position, Quaternion.Identity)
+        {
+            velocity = h + v,
+            weaponDamage = GrenadeDamage,
+            explosionRadius = GrenadeRadius,
+        };
+        entities.ShowProjectile(data, typeof(Grenade));
     }
 
     public void AnimationEndedGrenadeThrow() => throwingGrenade = false;

@@ -287,7 +287,7 @@ public sealed partial class Character
         if (cursorLocked && context.Performed && CanChangeWeapon() && archive is not null
             && HeldWeaponId != archive.ArchiveData.mainSlotWeaponId)
         {
-            SwitchWeapon(WeaponSlotType.Main);
+            UpdateCurrentWeapon(WeaponSlotType.Main);
         }
     }
 
@@ -297,7 +297,7 @@ public sealed partial class Character
         if (cursorLocked && context.Performed && CanChangeWeapon() && archive is not null
             && HeldWeaponId != archive.ArchiveData.secondaryWeaponId)
         {
-            SwitchWeapon(WeaponSlotType.Secondary);
+            UpdateCurrentWeapon(WeaponSlotType.Secondary);
         }
     }
 

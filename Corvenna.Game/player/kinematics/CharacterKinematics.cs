@@ -52,6 +52,8 @@ public sealed class CharacterKinematics : Behaviour
         AlphaRight = CharacterAnimator.GetFloat(AHashes.AlphaIKHandRight);
     }
 
+    protected override LateUpdateOrder LateUpdateOrder => LateUpdateOrder.Motion;
+
     protected override void OnLateUpdate()
     {
         if (CharacterAnimator is null)

@@ -18,6 +18,8 @@ public sealed class MotionApplier : Behaviour
     /// <summary>Adds a motion to the sum; motions stay registered for the object's life.</summary>
     public void Subscribe(AMotion motion) => motions.Add(motion);
 
+    protected override LateUpdateOrder LateUpdateOrder => LateUpdateOrder.Motion;
+
     protected override void OnLateUpdate()
     {
         var finalLocation = Vector3.Zero;

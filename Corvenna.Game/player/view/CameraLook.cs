@@ -54,6 +54,8 @@ public sealed class CameraLook : Behaviour
     /// <summary>Clamps a pitch angle in degrees to the limits.</summary>
     public float ClampPitch(float degrees) => Math.Clamp(degrees, YClamp.X, YClamp.Y);
 
+    protected override LateUpdateOrder LateUpdateOrder => LateUpdateOrder.Look;
+
     protected override void OnLateUpdate()
     {
         // While the player is dead the death camera owns the camera.
