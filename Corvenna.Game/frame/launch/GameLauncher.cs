@@ -71,7 +71,7 @@ public static class GameLauncher
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
-        framework.LaunchObject.AddComponent(options.TimerClock is null ? new TimerComponent() : new TimerComponent(options.TimerClock));
+        framework.LaunchObject.AddComponent(new TimerComponent(options.TimeProvider));
         framework.AddComponent<AdsComponent>();
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.
@@ -90,11 +90,15 @@ public static class GameLauncher
         EnemyPrefabs.Register(resource);
         EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         PlayerPrefab.Register(resource);
+        WeaponPrefabs.Register(resource);
+        ProjectilePrefabs.Register(resource);
+        EffectPrefabs.Register(resource);
+        PropsPrefabs.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
         LoadingScreenPrefab.Build(world);
         AddShaderWarmup(world);
-        framework.LaunchObject.AddComponent<GameEntry>();
+        framework.LaunchObject.AddComponent(new GameEntry { TimeProvider = options.TimeProvider });
         return framework;
     }
 

@@ -54,6 +54,7 @@ public sealed class DataDirectoryFilesTests : IDisposable
         }
 
         var boot = new GameBoot(data.Path);
+        // The start-up reads its files on this thread; other tests allocate on theirs meanwhile.
         var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(boot.RunUntil<ProcedureMenu>());
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -17,7 +17,7 @@ internal sealed class GameBoot
         Host = new HeadlessHost(emulatePhone: emulatePhone);
         var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
         configure?.Invoke(builder);
-        Framework = GameLauncher.Launch(Host.World, builder.Build(Host.World));
+        Framework = GameLauncher.Launch(Host.World, builder.Build(Host.Time));
         Procedures = Framework.GetComponent<ProcedureComponent>()!;
     }
 
@@ -80,20 +80,12 @@ internal sealed class GameLaunchOptionsBuilder
 
     public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
 
-    public GameLaunchOptions Build(Engine.World world) => new()
+    public GameLaunchOptions Build(TimeProvider time) => new()
     {
         AssetsRoot = AssetsRoot,
         DataDirectory = DataDirectory,
         EditorResourceMode = EditorResourceMode,
         ResourceMode = ResourceMode,
-        TimerClock = new HostTimerClock(world),
+        TimeProvider = time,
     };
-
-    /// <summary>The timers' milliseconds follow the host's real time, which a headless host steps frame by frame.</summary>
-    private sealed class HostTimerClock(Engine.World world) : ITimerClock
-    {
-        private static readonly long Epoch = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-
-        public long Now() => Epoch + (long)(world.Clock.RealtimeSinceStartup * 1000d);
-    }
 }
