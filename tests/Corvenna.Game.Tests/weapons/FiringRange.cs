@@ -126,6 +126,13 @@ internal sealed class FiringRange : IDisposable
         wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 8f, 0.5f);
     }
 
+    /// <summary>Drops pickup row <paramref name="propsId"/> at <paramref name="position"/>.</summary>
+    public void Drop(int propsId, Vector3 position)
+    {
+        var data = new PropsData(Entities.GenerateSerialId(), propsId, position, Tables);
+        Entities.ShowEntity(data.Id, typeof(Props), AssetUtility.GetEntityAsset(Tables.GetDataRow<DRProps>(propsId)!.AssetName), EntityExtension.PropsGroup, 0, data);
+    }
+
     /// <summary>Shown entities of one group.</summary>
     public int Alive(string group) => Entities.GetEntityGroup(group)!.EntityCount;
 
