@@ -23,6 +23,9 @@ public sealed class GameLaunchOptions
     /// <summary>The millisecond clock of the timers; null for the system's monotonic clock. Hosts that step time themselves give their own.</summary>
     public ITimerClock? TimerClock { get; init; }
 
+    /// <summary>Makes the advertising network of the run; null for the desktop's own ad player.</summary>
+    public Func<Engine.World, IAdSdk>? AdSdk { get; init; }
+
     /// <summary>Makes the reader that turns table assets into rows, given the resource layer it gives them back to.</summary>
     public Func<ResourceComponent, IDataTableHelper> DataTableHelper { get; init; } = static resource => new DataTableHelper(resource);
 }

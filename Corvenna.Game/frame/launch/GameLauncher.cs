@@ -70,7 +70,7 @@ public static class GameLauncher
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
         framework.LaunchObject.AddComponent(options.TimerClock is null ? new TimerComponent() : new TimerComponent(options.TimerClock));
-        framework.AddComponent<AdsComponent>();
+        framework.AddComponent<AdsComponent>().Sdk = options.AdSdk is { } adSdk ? adSdk(world) : LocalAdPlayer.Create(world);
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.
         framework.AddComponent<ProcedureComponent>().Configure<ProcedureLaunch>(

@@ -71,6 +71,9 @@ internal sealed class GameLaunchOptionsBuilder
 
     public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
 
+    /// <summary>The advertising network; null for the desktop's own ad player.</summary>
+    public IAdSdk? AdSdk { get; set; }
+
     public GameLaunchOptions Build(Engine.World world) => new()
     {
         AssetsRoot = AssetsRoot,
@@ -78,6 +81,7 @@ internal sealed class GameLaunchOptionsBuilder
         EditorResourceMode = EditorResourceMode,
         ResourceMode = ResourceMode,
         TimerClock = new HostTimerClock(world),
+        AdSdk = AdSdk is { } sdk ? _ => sdk : null,
     };
 
     /// <summary>The timers' milliseconds follow the host's real time, which a headless host steps frame by frame.</summary>
