@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
+          --click B           press button B of that form 20 frames after it opened
           --help              show this text
         """;
 
@@ -30,6 +32,10 @@ internal sealed record LaunchOptions
 
     public bool EmulatePhone { get; init; }
     public string? PreviewScene { get; init; }
+
+    public string? OpenForm { get; init; }
+
+    public string? Click { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -73,6 +79,12 @@ internal sealed record LaunchOptions
                     break;
                 case "--preview-scene":
                     options = options with { PreviewScene = value };
+                    break;
+                case "--open-form":
+                    options = options with { OpenForm = value };
+                    break;
+                case "--click":
+                    options = options with { Click = value };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

@@ -31,6 +31,11 @@ public static class Program
         if (options.PreviewScene is null)
         {
             GameLauncher.Launch(world, new GameLaunchOptions());
+            if (options.OpenForm is not null && !FormPreview.TryAdd(world, options.OpenForm, options.Click, out var formError))
+            {
+                Console.Error.WriteLine(formError);
+                return 2;
+            }
         }
         else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
         {

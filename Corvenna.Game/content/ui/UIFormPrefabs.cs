@@ -11,5 +11,6 @@ public static class UIFormPrefabs
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(MenuFormPrefab.AssetName), MenuFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(DialogFormPrefab.AssetName), DialogFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(FlashTextFormPrefab.AssetName), FlashTextFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(SettingsFormPrefab.AssetName), SettingsFormPrefab.Create());
     }
 }

@@ -7,18 +7,18 @@ namespace Corvenna.Game.Tests.Integration;
 /// <summary>Clicks buttons as a player would: at the button's centre on screen, through the pointer's hit-testing.</summary>
 internal static class Pointer
 {
-    /// <summary>The active button called <paramref name="name"/> under <paramref name="root"/>; fails the test when there is none.</summary>
-    public static Button Find(Engine.Component root, string name)
+    /// <summary>The active button, toggle or slider called <paramref name="name"/> under <paramref name="root"/>; fails the test when there is none.</summary>
+    public static Selectable Find(Engine.Component root, string name)
     {
-        foreach (var button in root.GameObject.GetComponentsInChildren<Button>(includeInactive: false))
+        foreach (var control in root.GameObject.GetComponentsInChildren<Selectable>(includeInactive: false))
         {
-            if (button.Name == name && button.IsActiveAndEnabled)
+            if (control.Name == name && control.IsActiveAndEnabled)
             {
-                return button;
+                return control;
             }
         }
 
-        Assert.Fail($"No active button '{name}' under {root.Name}.");
+        Assert.Fail($"No active control '{name}' under {root.Name}.");
         return null!;
     }
 
@@ -39,7 +39,7 @@ internal static class Pointer
     /// <summary>Clicks the button called <paramref name="name"/> under <paramref name="root"/>; fails when something else would take the click.</summary>
     public static void Click(HeadlessHost host, Engine.Component root, string name) => Click(host, Find(root, name));
 
-    public static void Click(HeadlessHost host, Button button)
+    public static void Click(HeadlessHost host, Selectable button)
     {
         var centre = Centre(host.World, button);
         var hit = UIScene.Of(host.World).Raycast(centre);
