@@ -21,16 +21,11 @@ public static class Program
             return 0;
         }
 
-        if (options.DataDirectory is not null)
-        {
-            // Everything that looks for the data directory reads the same variable.
-            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDirectory));
-        }
-
         var world = new World();
         if (options.PreviewScene is null)
         {
-            GameLauncher.Launch(world, new GameLaunchOptions());
+            // Resolved once here and handed to every component that keeps files.
+            GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
             if (options.OpenForm is not null && !FormPreview.TryAdd(world, options.OpenForm, options.Click, out var formError))
             {
                 Console.Error.WriteLine(formError);

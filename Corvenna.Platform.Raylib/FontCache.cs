@@ -9,10 +9,10 @@ namespace Corvenna.Platform.Raylib;
 
 /// <summary>
 /// TrueType fonts baked with exactly the characters their texts asked for, one set of atlases
-/// per pixel size, rebaked when new characters arrive. Each character goes to the first font
-/// of the fallback chain whose file has it. Text is measured on one reference bake, so a
-/// layout is the same at every size. A font that cannot be read falls back to the library's
-/// built-in font (ASCII only), with one warning.
+/// per pixel size, rebaked when new characters or a face arrive anywhere in the chain. Each
+/// character goes to the first font of the fallback chain whose face has it. Text is measured on
+/// one reference bake, so a layout is the same at every size. A chain with no face yet (or none
+/// that bakes) is drawn with the library's built-in font (ASCII only).
 /// </summary>
 internal sealed class FontCache : IGlyphMetrics, IDisposable
 {
@@ -20,7 +20,6 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
     private const int ReferenceSize = 64;
     private const int MaxBakesPerFont = 8;
 
-    private readonly Dictionary<string, Face> faces = [];
     private readonly Dictionary<EngineFont, Entry> entries = [];
     private readonly List<int> requested = [];
     private readonly List<int> assigned = [];
@@ -47,7 +46,7 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
         useCounter++;
         if (entry.Bakes.TryGetValue(pixelSize, out var bake))
         {
-            if (bake.Version == font.Version)
+            if (bake.Version == ChainVersion(font))
             {
                 bake.LastUse = useCounter;
                 return bake;
@@ -99,7 +98,7 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
     private BakedFont GetReference(EngineFont font)
     {
         var entry = GetEntry(font);
-        if (entry.Reference is null || entry.Reference.Version != font.Version)
+        if (entry.Reference is null || entry.Reference.Version != ChainVersion(font))
         {
             entry.Reference?.Dispose();
             entry.Reference = Build(font, ReferenceSize);
@@ -119,29 +118,16 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
         return entry;
     }
 
-    private Face GetFace(string path)
+    /// <summary>Changes whenever a font of the chain gains characters or its face: every version only grows.</summary>
+    private static int ChainVersion(EngineFont font)
     {
-        if (faces.TryGetValue(path, out var face))
+        var version = 0;
+        for (var link = font; link is not null; link = link.Fallback)
         {
-            return face;
+            version += link.Version;
         }
 
-        face = new Face();
-        try
-        {
-            face.Data = File.ReadAllBytes(path);
-            face.Coverage = TrueTypeCoverage.Read(face.Data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            if (face.Data is null)
-            {
-                Log.Warning($"Font '{path}' could not be read ({e.Message}); its characters come from the next font.");
-            }
-        }
-
-        faces[path] = face;
-        return face;
+        return version;
     }
 
     /// <summary>Bakes every requested character of <paramref name="font"/> from the first font of its chain that has it.</summary>
@@ -149,11 +135,10 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
     {
         font.GetCodepoints(requested);
         placed.Clear();
-        var bake = new BakedFont(pixelSize, font.Version);
+        var bake = new BakedFont(pixelSize, ChainVersion(font));
         for (var link = font; link is not null; link = link.Fallback)
         {
-            var face = GetFace(link.Path);
-            if (face.Data is null)
+            if (link.Face is not { } face)
             {
                 continue;
             }
@@ -177,7 +162,7 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
             var loaded = LoadPacked(face.Data, pixelSize, codepoints);
             if (!IsFontValid(loaded))
             {
-                Log.Warning($"Font '{link.Path}' could not be baked at {pixelSize} px.");
+                Log.Warning($"Font '{face.Name}' could not be baked at {pixelSize} px.");
                 continue;
             }
 
@@ -246,13 +231,6 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
             entry.Bakes[oldestSize].Dispose();
             entry.Bakes.Remove(oldestSize);
         }
-    }
-
-    private sealed class Face
-    {
-        public byte[]? Data { get; set; }
-
-        public TrueTypeCoverage? Coverage { get; set; }
     }
 
     private sealed class Entry

@@ -38,14 +38,14 @@ public sealed class ReviewRequestManager
     /// <summary>Localization key of the prompt's confirm button.</summary>
     public const string ConfirmKey = "Game.RequestStoreReview.Confirm";
 
-    private readonly PreferenceStore preferences;
+    private readonly KeyValueStore preferences;
     private readonly Action<Action<object?>> openDialog;
     private readonly IDevicePlatform platform;
     private readonly IStoreReview storeReview;
     private readonly TimeProvider clock;
 
     /// <summary>The policy on the desktop: not a phone, so no prompt ever opens.</summary>
-    public ReviewRequestManager(PreferenceStore preferences, Action<Action<object?>> openDialog)
+    public ReviewRequestManager(KeyValueStore preferences, Action<Action<object?>> openDialog)
         : this(preferences, openDialog, DesktopDevicePlatform.Instance, OfflineStoreReview.Instance, TimeProvider.System)
     {
     }
@@ -60,7 +60,7 @@ public sealed class ReviewRequestManager
     /// <param name="storeReview">The platform's review request.</param>
     /// <param name="clock">The source of the current UTC time.</param>
     public ReviewRequestManager(
-        PreferenceStore preferences,
+        KeyValueStore preferences,
         Action<Action<object?>> openDialog,
         IDevicePlatform platform,
         IStoreReview storeReview,
@@ -163,15 +163,6 @@ public sealed class ReviewRequestManager
             DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal,
             out utc);
 
-    private void Flush()
-    {
-        try
-        {
-            preferences.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences file '{preferences.FilePath}' could not be saved ({e.Message}); the review prompt state is kept in memory for this run.");
-        }
-    }
+    // The store logs a failed write itself and keeps the state in memory for this run.
+    private void Flush() => preferences.Save();
 }

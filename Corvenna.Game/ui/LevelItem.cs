@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvenna.Engine;
-using Corvenna.Engine.Rendering;
 using Corvenna.Engine.UI;
 
 namespace Corvenna;
@@ -14,8 +13,8 @@ public delegate void LevelItemClickDelegate(LevelData levelData);
 /// </summary>
 public sealed class LevelItem : DynamicView
 {
-    /// <summary>Backgrounds by <see cref="LevelStatus"/>: passed, not passed, locked.</summary>
-    public IReadOnlyList<Sprite?> LevelItemBgs { get; set; } = [];
+    /// <summary>Names of the background sprites by <see cref="LevelStatus"/>: passed, not passed, locked.</summary>
+    public IReadOnlyList<string> LevelItemBgs { get; set; } = [];
 
     public Image? LevelItemBgImage { get; set; }
 
@@ -86,7 +85,7 @@ public sealed class LevelItem : DynamicView
     {
         if (LevelItemBgImage is not null && index < LevelItemBgs.Count)
         {
-            LevelItemBgImage.Sprite = LevelItemBgs[index];
+            GameSprites.Of(World).Show(LevelItemBgImage, LevelItemBgs[index]);
         }
     }
 }

@@ -113,8 +113,7 @@ internal static class LevelPagePrefab
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 6;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
-        var sprites = GameSprites.Of(world);
-        Sprite?[] backgrounds = [sprites.Get("LevelItemPassed"), sprites.Get("LevelItemNotPassed"), sprites.Get("LevelItemLocked")];
+        string[] backgrounds = ["LevelItemPassed", "LevelItemNotPassed", "LevelItemLocked"];
         for (var i = 0; i < LevelForm.LevelsPerPage; i++)
         {
             BuildLevel(world, page.Transform, i, backgrounds);
@@ -123,14 +122,13 @@ internal static class LevelPagePrefab
         page.AddComponent<LevelPageItem>();
     }
 
-    private static void BuildLevel(World world, Transform parent, int index, Sprite?[] backgrounds)
+    private static void BuildLevel(World world, Transform parent, int index, string[] backgrounds)
     {
         var cell = world.CreateObject($"LevelItem{index + 1}", parent);
         RectTransform.Of(cell).SizeDelta = new Vector2(200f, 200f);
         var hit = cell.AddComponent<EmptyRaycast>();
         var face = UIBuild.Rect(world, cell.Transform, "Background", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(166f, 166f));
-        var background = face.AddComponent<Image>();
-        background.Sprite = backgrounds[0];
+        var background = UIBuild.Image(face, backgrounds[0], Color.White);
         background.RaycastTarget = false;
         var number = UIBuild.Label(world, face.Transform, "Number", 64f, UIBuild.TextLight, TextAnchor.MiddleCenter);
         number.RaycastTarget = false;

@@ -44,15 +44,14 @@ internal static class UIBuild
         return gameObject;
     }
 
-    /// <summary>An image of a shipped sprite (nine-sliced when <paramref name="border"/> is given), tinted; a plain tint when the sprite is missing.</summary>
+    /// <summary>An image of a shipped sprite (nine-sliced when <paramref name="border"/> is given), tinted; a plain tint until the sprite has loaded, or when it is missing.</summary>
     public static Image Image(GameObject gameObject, string? spriteName, Color color, float border = 0f)
     {
         var image = gameObject.AddComponent<Image>();
         image.Color = color;
-        if (spriteName is not null && GameSprites.Of(gameObject.World).Get(spriteName, border) is { } sprite)
+        if (spriteName is not null)
         {
-            image.Sprite = sprite;
-            image.Type = border > 0f ? ImageType.Sliced : ImageType.Simple;
+            GameSprites.Of(gameObject.World).Show(image, spriteName, border);
         }
 
         return image;

@@ -32,7 +32,7 @@ internal sealed class AwaitableOperations : IStageHook
     private AwaitableOperations(World world)
     {
         this.world = world;
-        world.AddStageHook(EngineStage.Update, this);
+        world.AddStageHook(FrameSlot.PendingOperations, this);
     }
 
     public Dictionary<int, TaskCompletionSource<UIForm>> UIFormTcs { get; } = [];
@@ -78,7 +78,7 @@ internal sealed class AwaitableOperations : IStageHook
     /// <exception cref="FrameworkException">The framework has no event component, so no end could ever be reported.</exception>
     public void Attach(FrameworkComponent component)
     {
-        Subscribe(component.Framework.GetComponent<EventComponent>()
+        Subscribe(component.Framework.Events
                   ?? throw new FrameworkException("Awaited operations end with framework events, and the framework has no event component."));
         switch (component)
         {

@@ -26,13 +26,13 @@ public sealed class DataTableHelper : IDataTableHelper
         ("\\v", "\v"),
     ];
 
-    private readonly ResourceComponent resourceComponent;
+    private readonly IAssetLoader assetLoader;
 
-    /// <summary>A reader that gives every table asset back to <paramref name="resourceComponent"/> once read.</summary>
-    public DataTableHelper(ResourceComponent resourceComponent)
+    /// <summary>A reader that gives every table asset back to <paramref name="assetLoader"/> once read.</summary>
+    public DataTableHelper(IAssetLoader assetLoader)
     {
-        ArgumentNullException.ThrowIfNull(resourceComponent);
-        this.resourceComponent = resourceComponent;
+        ArgumentNullException.ThrowIfNull(assetLoader);
+        this.assetLoader = assetLoader;
     }
 
     private static ReadOnlySpan<byte> Utf8Preamble => [0xEF, 0xBB, 0xBF];
@@ -151,7 +151,7 @@ public sealed class DataTableHelper : IDataTableHelper
     }
 
     /// <summary>Gives the table asset back to the resource layer once its rows are read.</summary>
-    public void ReleaseDataAsset(DataTableBase dataTable, object dataTableAsset) => resourceComponent.UnloadAsset(dataTableAsset);
+    public void ReleaseDataAsset(DataTableBase dataTable, object dataTableAsset) => assetLoader.UnloadAsset(dataTableAsset);
 
     private static string ReplaceEscapes(string line)
     {

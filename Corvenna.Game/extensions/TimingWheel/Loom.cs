@@ -32,8 +32,8 @@ public static class Loom
             return;
         }
 
-        world?.RemoveStageHook(EngineStage.Update, Stage);
-        target.AddStageHook(EngineStage.Update, Stage);
+        world?.RemoveStageHook(FrameSlot.MainThreadDispatch, Stage);
+        target.AddStageHook(FrameSlot.MainThreadDispatch, Stage);
         Volatile.Write(ref context, target.MainThread);
         world = target;
     }

@@ -28,6 +28,9 @@ public sealed class ArchiveComponent : FrameworkComponent
     /// <summary>Appended to the archive's path to name the copy of the file before the last save.</summary>
     public const string BackupSuffix = ".bak";
 
+    /// <summary>Largest archive file read: a full archive is a few dozen kilobytes, so anything this big is damage.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     private ArchiveData archiveData = new();
     private string? dataDirectoryPath;
     private GameCenterRank? leaderboard;
@@ -49,10 +52,11 @@ public sealed class ArchiveComponent : FrameworkComponent
         }
     }
 
-    /// <summary>The folder of the archive file; by default <see cref="DataDirectory.Resolve"/>.</summary>
+    /// <summary>The folder of the archive file: the data directory the launch resolved.</summary>
+    /// <exception cref="InvalidOperationException">Read before it was set.</exception>
     public string DataDirectoryPath
     {
-        get => dataDirectoryPath ??= DataDirectory.Resolve();
+        get => dataDirectoryPath ?? throw new InvalidOperationException("The archive's folder was not given; the launch sets it to the data directory.");
         set => dataDirectoryPath = Path.GetFullPath(value);
     }
 
@@ -117,6 +121,11 @@ public sealed class ArchiveComponent : FrameworkComponent
 
     private void Install(ArchiveData stored, string path)
     {
+        foreach (var problem in ArchiveRepair.ClampOutOfRange(stored, WeaponExists()))
+        {
+            Log.Warning($"Save archive '{path}': {problem}");
+        }
+
         if (ArchiveRepair.FillMissingFromDefaults(stored))
         {
             Log.Warning($"Save archive '{path}' lacked some progress entries; they were completed with first-run values.");
@@ -136,6 +145,13 @@ public sealed class ArchiveComponent : FrameworkComponent
         string reason;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                // Refused unread: a huge file would otherwise be held in memory several times over.
+                return MoveAsideAndFail(path, string.Create(CultureInfo.InvariantCulture, $"it is {length} bytes long, more than the {MaxFileBytes} bytes an archive can hold"));
+            }
+
             var stored = IOHelper.GetData<ArchiveData>(path, ResolveKey());
             if (stored is not null)
             {
@@ -151,6 +167,11 @@ public sealed class ArchiveComponent : FrameworkComponent
             reason = $"{e.GetType().Name}: {e.Message}";
         }
 
+        return MoveAsideAndFail(path, reason);
+    }
+
+    private bool MoveAsideAndFail(string path, string reason)
+    {
         damagedFileInPlace |= !MoveAside(path, reason) && path == GetArchiveFilePath();
         return false;
     }
@@ -159,15 +180,8 @@ public sealed class ArchiveComponent : FrameworkComponent
     {
         try
         {
-            var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            var aside = $"{path}.damaged-{stamp}";
-            // Never replace an earlier damaged file: each one may hold progress worth recovering.
-            for (var n = 1; File.Exists(aside); n++)
-            {
-                aside = $"{path}.damaged-{stamp}-{n}";
-            }
-
-            File.Move(path, aside);
+            // Never replaces an earlier damaged file: each one may hold progress worth recovering.
+            var aside = AtomicFile.MoveAside(path, "damaged");
             Log.Error($"Save archive '{path}' could not be read ({reason}); it was moved to '{aside}'.");
             return true;
         }
@@ -176,6 +190,13 @@ public sealed class ArchiveComponent : FrameworkComponent
             Log.Error($"Save archive '{path}' could not be read ({reason}) nor moved aside ({e.Message}); it stays in place until a save replaces it.");
             return false;
         }
+    }
+
+    /// <summary>Whether a weapon id has a row; null (anything goes) before the weapon table is loaded.</summary>
+    private Predicate<int>? WeaponExists()
+    {
+        var weapons = Framework.GetComponent<DataTableComponent>()?.GetDataTable<DRWeapon>();
+        return weapons is null || weapons.Count == 0 ? null : weapons.HasDataRow;
     }
 
     private string ResolveKey()

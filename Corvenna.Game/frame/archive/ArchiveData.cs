@@ -289,7 +289,6 @@ public sealed class ArchiveData
 
     private void NotifyCurrencyChanged()
     {
-        var events = owner?.Framework.GetComponent<EventComponent>();
-        events?.Fire(this, CurrencyChangedEventArgs.Create());
+        owner?.Framework.FireLater(this, CurrencyChangedEventArgs.Create());
     }
 }

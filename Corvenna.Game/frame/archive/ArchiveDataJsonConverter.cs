@@ -8,7 +8,8 @@ namespace Corvenna;
 /// The stored form of an <see cref="ArchiveData"/>: one compact object with the fields in
 /// declaration order; weapon levels keyed by the weapon id in decimal, ladders keyed by the
 /// difficulty's name, both in insertion order. Reading takes the members in any order; an absent
-/// or null member keeps the value of a new archive (0 or empty), an unknown one is skipped, and
+/// or null member keeps the value of a new archive (0 or empty, but the first-run coins, so that a
+/// file without them does not take the player's purse), an unknown one is skipped, and
 /// ladders of unknown difficulties are ignored. Anything else out of form is a <see cref="JsonException"/>.
 /// </summary>
 internal sealed class ArchiveDataJsonConverter : JsonConverter<ArchiveData>
@@ -18,7 +19,7 @@ internal sealed class ArchiveDataJsonConverter : JsonConverter<ArchiveData>
         using var document = JsonDocument.ParseValue(ref reader);
         var element = document.RootElement;
         ArchiveJson.ExpectObject(element, "the archive");
-        var archive = new ArchiveData();
+        var archive = new ArchiveData { coin = ArchiveData.DefaultCoin };
         foreach (var member in element.EnumerateObject())
         {
             if (member.Value.ValueKind == JsonValueKind.Null)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Corvenna;
 
 /// <summary>
@@ -7,6 +9,62 @@ namespace Corvenna;
 /// </summary>
 internal static class ArchiveRepair
 {
+    /// <summary>
+    /// Brings values that no play can produce back into range (negative currencies, stars outside
+    /// 0 to 3, a slot weapon without a weapon row) and answers one line per field changed, naming it.
+    /// A slot emptied here is filled by <see cref="FillMissingFromDefaults"/>.
+    /// </summary>
+    public static List<string> ClampOutOfRange(ArchiveData archive, Predicate<int>? weaponExists)
+    {
+        var problems = new List<string>();
+        archive.coin = AtLeastZero(archive.coin, "coin", problems);
+        archive.upgradeScrollCount = AtLeastZero(archive.upgradeScrollCount, "upgradeScrollCount", problems);
+        archive.resurrectionCardCount = AtLeastZero(archive.resurrectionCardCount, "resurrectionCardCount", problems);
+        if (weaponExists is not null)
+        {
+            archive.mainSlotWeaponId = KnownWeaponOrNone(archive.mainSlotWeaponId, "mainSlotWeaponId", weaponExists, problems);
+            archive.secondaryWeaponId = KnownWeaponOrNone(archive.secondaryWeaponId, "secondaryWeaponId", weaponExists, problems);
+        }
+
+        foreach (var (difficulty, ladder) in archive.levels ?? [])
+        {
+            foreach (var level in ladder)
+            {
+                if (level.stars is < 0 or > 3)
+                {
+                    problems.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"'stars' of {difficulty} level {level.number} held {level.stars}, outside 0 to 3; it was clamped."));
+                    level.stars = Math.Clamp(level.stars, 0, 3);
+                }
+            }
+        }
+
+        return problems;
+    }
+
+    private static int AtLeastZero(int value, string field, List<string> problems)
+    {
+        if (value >= 0)
+        {
+            return value;
+        }
+
+        problems.Add(string.Create(CultureInfo.InvariantCulture, $"'{field}' held {value}, below 0; it is 0 now."));
+        return 0;
+    }
+
+    // 0 is owned by nobody, so the slot gets a starting weapon in the repair that follows.
+    private static int KnownWeaponOrNone(int weaponId, string field, Predicate<int> weaponExists, List<string> problems)
+    {
+        if (weaponExists(weaponId))
+        {
+            return weaponId;
+        }
+
+        problems.Add(string.Create(CultureInfo.InvariantCulture, $"'{field}' held weapon {weaponId}, which no weapon row has; a starting weapon takes the slot."));
+        return 0;
+    }
+
     /// <summary>Completes <paramref name="archive"/> in place; answers whether anything was added or corrected.</summary>
     public static bool FillMissingFromDefaults(ArchiveData archive)
     {

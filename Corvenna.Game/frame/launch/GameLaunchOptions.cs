@@ -8,8 +8,8 @@ public sealed class GameLaunchOptions
     /// <summary>The assets root, holding "Assets/Res"; by default the application's directory.</summary>
     public string AssetsRoot { get; init; } = AppContext.BaseDirectory;
 
-    /// <summary>Where settings, preferences and the save archive live; by default <see cref="Engine.DataDirectory.Resolve"/>.</summary>
-    public string? DataDirectory { get; init; }
+    /// <summary>Where settings, preferences and the save archive live, resolved once by the host (<see cref="Engine.DataDirectory.Resolve"/>).</summary>
+    public required string DataDirectory { get; init; }
 
     /// <summary>True to read resources straight from the content folders (the desktop build); false for packaged resources.</summary>
     public bool EditorResourceMode { get; init; } = true;
@@ -26,6 +26,6 @@ public sealed class GameLaunchOptions
     /// <summary>Makes the advertising network of the run; null for the desktop's own ad player.</summary>
     public Func<Engine.World, IAdSdk>? AdSdk { get; init; }
 
-    /// <summary>Makes the reader that turns table assets into rows, given the resource layer it gives them back to.</summary>
-    public Func<ResourceComponent, IDataTableHelper> DataTableHelper { get; init; } = static resource => new DataTableHelper(resource);
+    /// <summary>Makes the reader that turns table assets into rows, given the asset loader it gives them back to.</summary>
+    public Func<IAssetLoader, IDataTableHelper> DataTableHelper { get; init; } = static loader => new DataTableHelper(loader);
 }

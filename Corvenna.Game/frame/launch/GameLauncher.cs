@@ -35,7 +35,8 @@ public static class GameLauncher
 
         Loom.Install(world);
         JsonUtility.SetConverter(new GameJsonConverter());
-        var dataDirectory = options.DataDirectory ?? DataDirectory.Resolve();
+        var dataDirectory = Path.GetFullPath(options.DataDirectory);
+        RemoveStaleTemporaries(dataDirectory);
         GamePreferences.Create(world, dataDirectory);
 
         var framework = FrameworkRegistry.Create(world);
@@ -49,7 +50,10 @@ public static class GameLauncher
         resource.ReadOnlyPath = options.AssetsRoot;
         resource.ReadWritePath = dataDirectory;
         resource.ResourceMode = options.ResourceMode;
-        framework.AddComponent<DataTableComponent>().SetDataTableHelper(options.DataTableHelper(resource));
+        RegisterFileLoaders(resource);
+        var tables = framework.AddComponent<DataTableComponent>();
+        tables.AssetLoader = resource;
+        tables.SetDataTableHelper(options.DataTableHelper(resource));
         framework.AddComponent<DebuggerComponent>();
         framework.AddComponent<DownloadComponent>();
         framework.AddComponent<WebRequestComponent>();
@@ -58,19 +62,17 @@ public static class GameLauncher
         framework.AddComponent<LocalizationComponent>();
         framework.AddComponent<NetworkComponent>();
         framework.AddComponent<ObjectPoolComponent>();
-        framework.AddComponent<SceneComponent>();
+        framework.AddComponent<SceneComponent>().AssetLoader = resource;
         framework.AddComponent<SettingComponent>().FilePath = Path.Combine(dataDirectory, SettingComponent.FileName);
-        AddEntityGroups(framework.AddComponent<EntityComponent>());
-        var assets = new ResourceAssetSource(resource);
-        resource.RegisterFileLoader(typeof(AudioClip), static (name, bytes) => AudioClip.FromWav(name, bytes));
-        AddSoundGroups(framework.AddComponent<SoundComponent>(), assets);
-        AddUIGroups(framework.AddComponent<UIComponent>(), assets);
+        AddEntityGroups(framework.AddComponent<EntityComponent>(), resource);
+        AddSoundGroups(framework.AddComponent<SoundComponent>(), resource);
+        AddUIGroups(framework.AddComponent<UIComponent>(), resource);
         PointerEventSystem.Of(world);
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
         framework.LaunchObject.AddComponent(options.TimerClock is null ? new TimerComponent() : new TimerComponent(options.TimerClock));
-        framework.AddComponent<AdsComponent>().Sdk = options.AdSdk is { } adSdk ? adSdk(world) : LocalAdPlayer.Create(world);
+        var ads = framework.AddComponent<AdsComponent>();
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.
         framework.AddComponent<ProcedureComponent>().Configure<ProcedureLaunch>(
@@ -84,15 +86,36 @@ public static class GameLauncher
 
         MenuScene.Register(resource);
         UIFormPrefabs.Register(resource);
+        GameFonts.Create(world, resource);
+        GameSprites.Create(world, resource);
         LoadingScreenPrefab.Build(world);
+        ads.Sdk = options.AdSdk is { } adSdk ? adSdk(world) : LocalAdPlayer.Create(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent<GameEntry>();
         return framework;
     }
 
-    private static void AddSoundGroups(SoundComponent sound, IAssetSource assets)
+    /// <summary>Temporary files of saves that a crash or a kill interrupted; nothing else reads them.</summary>
+    private static void RemoveStaleTemporaries(string dataDirectory)
     {
-        sound.AssetSource = assets;
+        var removed = AtomicFile.RemoveStaleTemporaries(dataDirectory);
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} temporary files left by interrupted saves in '{dataDirectory}'.");
+        }
+    }
+
+    /// <summary>What file assets the game loads as more than bytes: sound clips, interface images and font files.</summary>
+    internal static void RegisterFileLoaders(ResourceComponent resource)
+    {
+        resource.RegisterFileLoader(typeof(AudioClip), static (name, bytes) => AudioClip.FromWav(name, bytes));
+        resource.RegisterFileLoader(typeof(Texture2D), static (name, bytes) => PngDecoder.Decode(name, bytes));
+        resource.RegisterFileLoader(typeof(FontFace), static (name, bytes) => FontFace.Read(name, bytes));
+    }
+
+    private static void AddSoundGroups(SoundComponent sound, IAssetLoader assets)
+    {
+        sound.AssetLoader = assets;
         sound.AgentHelperFactory = SoundAgentHelper.AddTo;
         foreach (var (name, agents) in SoundGroups)
         {
@@ -100,9 +123,9 @@ public static class GameLauncher
         }
     }
 
-    private static void AddUIGroups(UIComponent ui, IAssetSource assets)
+    private static void AddUIGroups(UIComponent ui, IAssetLoader assets)
     {
-        ui.AssetSource = assets;
+        ui.AssetLoader = assets;
         ui.GroupHelperFactory = static handle => handle.AddComponent<UGuiGroupHelper>();
         foreach (var (name, depth) in UIGroups)
         {
@@ -110,8 +133,9 @@ public static class GameLauncher
         }
     }
 
-    private static void AddEntityGroups(EntityComponent entity)
+    private static void AddEntityGroups(EntityComponent entity, IAssetLoader assets)
     {
+        entity.AssetLoader = assets;
         foreach (var group in EntityExtension.EntityGroups)
         {
             entity.AddEntityGroup(group, EntityInstanceExpireTime, EntityInstanceCapacity, EntityInstanceExpireTime, 0);

@@ -24,6 +24,9 @@ public sealed class ProcedureLaunch : ProcedureBase
         InitSoundSettings();
         InitQualitySettings(world);
         InitGyroscope(world);
+        // What the steps above stored (first-run values, repaired ones) reaches the file in one write,
+        // and none at all when the file already held every value.
+        GameEntry.Setting.Save();
         GameEntry.Event.SubscribeEvent();
         CustomShaderWarmup.Instance?.StartWarmUp();
     }
@@ -78,7 +81,6 @@ public sealed class ProcedureLaunch : ProcedureBase
         if (store)
         {
             settings.SetString(Constant.Setting.Language, language.ToString());
-            settings.Save();
         }
 
         GameEntry.Localization.Language = language;
@@ -88,11 +90,36 @@ public sealed class ProcedureLaunch : ProcedureBase
     {
         var sound = GameEntry.Sound;
         var settings = GameEntry.Setting;
-        foreach (var group in SoundExtension.SoundGroups)
+        foreach (var name in SoundExtension.SoundGroups)
         {
-            sound.Mute(group, settings.GetBool(Format(Constant.Setting.SoundGroupMuted, group), false));
-            sound.SetVolume(group, settings.GetFloat(Format(Constant.Setting.SoundGroupVolume, group), DefaultVolume));
+            if (sound.GetSoundGroup(name) is not { } group)
+            {
+                continue;
+            }
+
+            var mutedKey = Format(Constant.Setting.SoundGroupMuted, name);
+            var volumeKey = Format(Constant.Setting.SoundGroupVolume, name);
+            group.Mute = settings.GetBool(mutedKey, false);
+            group.Volume = StoredVolume(settings, volumeKey);
+            // Stored as applied; a value the file already holds marks nothing to write.
+            settings.SetBool(mutedKey, group.Mute);
+            settings.SetFloat(volumeKey, group.Volume);
         }
+    }
+
+    /// <summary>The stored volume, or the default; a value outside 0 to 1 (a hand-edited file) is clamped with a warning.</summary>
+    private static float StoredVolume(SettingComponent settings, string key)
+    {
+        var volume = settings.GetFloat(key, DefaultVolume);
+        if (volume is >= 0f and <= 1f)
+        {
+            return volume;
+        }
+
+        var clamped = Math.Clamp(volume, 0f, 1f);
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"Setting '{key}' holds {volume}, outside 0 to 1; {clamped} is used and stored."));
+        return clamped;
     }
 
     private static string Format(string key, string group) => string.Format(CultureInfo.InvariantCulture, key, group);

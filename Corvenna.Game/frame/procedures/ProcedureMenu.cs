@@ -15,6 +15,7 @@ public sealed class ProcedureMenu : ProcedureBase
     private readonly EventHandler<GameEventArgs> onOpenUIFormSuccess;
     private MenuForm? menuForm;
     private bool isStartGame;
+    private bool saveProblemShown;
     private GameMode gameMode;
 
     public ProcedureMenu()
@@ -41,6 +42,11 @@ public sealed class ProcedureMenu : ProcedureBase
         GameEntry.Event.Subscribe(StartGameEventArgs.EventId, onStartGame);
         GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, onOpenUIFormSuccess);
         GameEntry.UI.OpenUIForm(UIFormId.MenuForm, this);
+        if (!saveProblemShown && SaveProblemNotice.IsNeeded(fsm.Owner.World))
+        {
+            saveProblemShown = true;
+            SaveProblemNotice.Show();
+        }
     }
 
     protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapseSeconds, float realElapseSeconds)

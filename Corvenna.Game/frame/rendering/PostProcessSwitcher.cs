@@ -50,7 +50,7 @@ public sealed class PostProcessSwitcher : Behaviour
         }
     }
 
-    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.GetComponent<EventComponent>();
+    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.Events;
 
     private SettingComponent? Settings => World.GetSystem<FrameworkRegistry>()?.GetComponent<SettingComponent>();
 

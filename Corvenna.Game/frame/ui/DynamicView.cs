@@ -38,5 +38,5 @@ public abstract class DynamicView : Behaviour
     /// <summary>Called for every click on one of the view's buttons; the base plays the click sound.</summary>
     protected virtual void OnButtonClick(GameObject sender) => PlayUISound(UGuiForm.ClickSoundId);
 
-    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.GetComponent<EventComponent>();
+    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.Events;
 }

@@ -39,5 +39,5 @@ public sealed class LocalKey : Behaviour
 
     protected override void OnDisabled() => Events?.Unsubscribe(LanguageSettingChangedEventArgs.EventId, onLanguageSettingChanged);
 
-    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.GetComponent<EventComponent>();
+    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.Events;
 }

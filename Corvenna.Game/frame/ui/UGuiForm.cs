@@ -124,7 +124,7 @@ public abstract class UGuiForm : UIFormLogic
         cachedCanvasContainer.Clear();
     }
 
-    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.GetComponent<EventComponent>();
+    private EventComponent? Events => World.GetSystem<FrameworkRegistry>()?.Events;
 
     private SoundComponent? Sound => World.GetSystem<FrameworkRegistry>()?.GetComponent<SoundComponent>();
 

@@ -11,15 +11,10 @@ public sealed class AnimatorSystem : IStageHook
     private readonly List<Animator?> animators = [];
     private bool hasGaps;
 
-    private AnimatorSystem(World world) => this.world = world;
+    internal AnimatorSystem(World world) => this.world = world;
 
-    /// <summary>The world's animator batch, made (and hooked into the frame) on first use.</summary>
-    public static AnimatorSystem Of(World world) => world.GetOrAddSystem(static w =>
-    {
-        var system = new AnimatorSystem(w);
-        w.AddStageHook(EngineStage.Animation, system);
-        return system;
-    });
+    /// <summary>The world's animator batch.</summary>
+    public static AnimatorSystem Of(World world) => world.EngineSystem<AnimatorSystem>();
 
     /// <summary>Animators currently advancing.</summary>
     public int Count { get; private set; }

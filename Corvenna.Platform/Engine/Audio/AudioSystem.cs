@@ -21,13 +21,9 @@ public sealed class AudioSystem : IStageHook
     private IAudioBackend backend = new SilentAudioBackend();
     private bool silenceReported;
 
-    private AudioSystem(World world)
-    {
-        this.world = world;
-        world.AddStageHook(EngineStage.EndOfFrame, this);
-    }
+    internal AudioSystem(World world) => this.world = world;
 
-    public static AudioSystem Of(World world) => world.GetOrAddSystem(static w => new AudioSystem(w));
+    public static AudioSystem Of(World world) => world.EngineSystem<AudioSystem>();
 
     /// <summary>The device; hosts without sound keep the silent default.</summary>
     public IAudioBackend Backend

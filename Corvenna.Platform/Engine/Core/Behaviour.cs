@@ -54,6 +54,12 @@ public abstract class Behaviour : Component
 
     internal int CreationIndex { get; set; } = -1;
 
+    /// <summary>
+    /// The batch this behaviour's late update runs in; read once, when the behaviour is created.
+    /// Override it when the late update must follow other late work (see <see cref="World.FrameOrder"/>).
+    /// </summary>
+    protected internal virtual LateUpdateOrder LateUpdateOrder => LateUpdateOrder.Default;
+
     protected GameClock Clock => World.Clock;
 
     protected internal virtual void OnCreated()

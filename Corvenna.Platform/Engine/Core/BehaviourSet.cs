@@ -6,7 +6,8 @@ namespace Corvenna.Engine;
 /// <summary>
 /// Every created behaviour in creation order, with the lists that the frame walks. A behaviour is
 /// only put on the update, late-update and physics-step lists when its class overrides that
-/// callback, so idle components cost nothing per frame.
+/// callback, so idle components cost nothing per frame. Late updates are kept in one list per
+/// <see cref="LateUpdateOrder"/> batch.
 /// </summary>
 internal sealed class BehaviourSet
 {
@@ -15,7 +16,7 @@ internal sealed class BehaviourSet
     private readonly World world;
     private readonly List<Behaviour> all = [];
     private readonly List<Behaviour> updates = [];
-    private readonly List<Behaviour> lateUpdates = [];
+    private readonly List<Behaviour>[] lateUpdates = [[], [], []];
     private readonly List<Behaviour> physicsSteps = [];
     private readonly List<Behaviour> startQueue = [];
     private int nextCreationIndex;
@@ -46,7 +47,7 @@ internal sealed class BehaviourSet
 
         if ((mask & CallbackMask.LateUpdate) != 0)
         {
-            lateUpdates.Add(behaviour);
+            lateUpdates[(int)LateBatchOf(behaviour)].Add(behaviour);
         }
 
         if ((mask & CallbackMask.PhysicsStep) != 0)
@@ -150,12 +151,14 @@ internal sealed class BehaviourSet
         }
     }
 
-    public void RunLateUpdates()
+    /// <summary>Runs the late updates of one batch, in creation order.</summary>
+    public void RunLateUpdates(LateUpdateOrder batch)
     {
-        var count = lateUpdates.Count;
+        var batchList = lateUpdates[(int)batch];
+        var count = batchList.Count;
         for (var i = 0; i < count; i++)
         {
-            var behaviour = lateUpdates[i];
+            var behaviour = batchList[i];
             if (!behaviour.IsLive || !behaviour.IsStarted)
             {
                 continue;
@@ -249,12 +252,28 @@ internal sealed class BehaviourSet
 
         all.RemoveAll(IsDestroyed);
         updates.RemoveAll(IsDestroyed);
-        lateUpdates.RemoveAll(IsDestroyed);
+        foreach (var batch in lateUpdates)
+        {
+            batch.RemoveAll(IsDestroyed);
+        }
+
         physicsSteps.RemoveAll(IsDestroyed);
         destroyedSinceCompaction = 0;
     }
 
     private static bool IsDestroyed(Behaviour behaviour) => behaviour.IsDestroyed;
+
+    private static LateUpdateOrder LateBatchOf(Behaviour behaviour)
+    {
+        var batch = behaviour.LateUpdateOrder;
+        if (batch is < LateUpdateOrder.Default or > LateUpdateOrder.Motion)
+        {
+            Log.Error($"{behaviour} asks for late-update batch {(int)batch}, which does not exist; it runs with the default batch.");
+            return LateUpdateOrder.Default;
+        }
+
+        return batch;
+    }
 
     private static CallbackMask FindOverrides(Type type)
     {

@@ -1,18 +1,46 @@
+using Corvenna.Engine.Audio;
+using Corvenna.Engine.Rendering;
+using Corvenna.Engine.Tweening;
+using Corvenna.Engine.UI;
+
 namespace Corvenna.Engine;
 
 /// <summary>
 /// One running game world: its objects, clocks, sequences, random source and engine systems.
 /// A host owns one world and calls <see cref="RunFrame"/> once per frame; that call runs the
 /// whole frame in the one fixed order (input, fixed steps, updates, sequences, animation, late
-/// updates and posted work, end-of-frame sequences).
+/// updates and posted work, end-of-frame sequences), and <see cref="FrameOrder"/> says what runs
+/// inside each stage.
 /// </summary>
 public sealed class World
 {
     /// <summary>Fixed steps per frame at most, so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    // The frame order (see FrameOrder). This table alone decides what runs inside a stage and in
+    // which order; RunFrame decides the order of the stages.
+    private static readonly (EngineStage Stage, FrameSlot Slot)[] Order =
+    [
+        (EngineStage.Input, FrameSlot.InputActions),
+        (EngineStage.Input, FrameSlot.PointerEvents),
+        (EngineStage.FixedStep, FrameSlot.PhysicsStepCallbacks),
+        (EngineStage.FixedStep, FrameSlot.Physics),
+        (EngineStage.Update, FrameSlot.UpdateCallbacks),
+        (EngineStage.Update, FrameSlot.Navigation),
+        (EngineStage.Update, FrameSlot.Tweens),
+        (EngineStage.Update, FrameSlot.MainThreadDispatch),
+        (EngineStage.Update, FrameSlot.PendingOperations),
+        (EngineStage.Animation, FrameSlot.Animators),
+        (EngineStage.LateUpdate, FrameSlot.LateUpdateCallbacks),
+        (EngineStage.LateUpdate, FrameSlot.LookCallbacks),
+        (EngineStage.LateUpdate, FrameSlot.MotionCallbacks),
+        (EngineStage.EndOfFrame, FrameSlot.Audio),
+    ];
+
+    private static readonly FrameSlot[][] SlotsByStage = GroupByStage();
+
     private readonly Dictionary<Type, object> systems = [];
-    private readonly List<IStageHook>[] stageHooks;
+    private readonly IStageHook?[] slotHooks = new IStageHook?[Enum.GetValues<FrameSlot>().Length];
     private bool quitNotified;
 
     public World(int? randomSeed = null)
@@ -25,15 +53,17 @@ public sealed class World
         Behaviours = new BehaviourSet(this);
         Sequences = new SequenceRunner(Clock);
         MainThread = new MainThreadContext();
-        stageHooks = new List<IStageHook>[Enum.GetValues<EngineStage>().Length];
-        for (var i = 0; i < stageHooks.Length; i++)
-        {
-            stageHooks[i] = [];
-        }
-
+        RegisterEngineSystems();
         LaunchScene = Objects.AddScene("Launch");
         ActiveScene = LaunchScene;
     }
+
+    /// <summary>
+    /// What each stage of a frame runs, in order: the behaviours' callbacks and the engine's
+    /// systems, each in its slot. The game joins the slots left for it (<see cref="AddStageHook"/>)
+    /// and behaviours choose their late-update batch (<see cref="Behaviour.LateUpdateOrder"/>).
+    /// </summary>
+    public static IReadOnlyList<(EngineStage Stage, FrameSlot Slot)> FrameOrder => Order;
 
     public GameClock Clock { get; }
 
@@ -171,7 +201,14 @@ public sealed class World
         return null;
     }
 
-    /// <summary>The system of type T, created on first use by <paramref name="create"/>.</summary>
+    /// <summary>The slots of <paramref name="stage"/> in the order they run.</summary>
+    public static IReadOnlyList<FrameSlot> SlotsOf(EngineStage stage) => SlotsByStage[(int)stage];
+
+    /// <summary>The engine system of type T; every one is made with the world.</summary>
+    public T EngineSystem<T>() where T : class =>
+        systems.TryGetValue(typeof(T), out var system) ? (T)system : throw new InvalidOperationException($"The world has no {typeof(T).Name}.");
+
+    /// <summary>The game service of type T, created on first use by <paramref name="create"/>.</summary>
     public T GetOrAddSystem<T>(Func<World, T> create) where T : class
     {
         if (systems.TryGetValue(typeof(T), out var existing))
@@ -186,10 +223,35 @@ public sealed class World
 
     public T? GetSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
 
-    /// <summary>Runs <paramref name="hook"/> at a stage of every frame, after hooks added earlier.</summary>
-    public void AddStageHook(EngineStage stage, IStageHook hook) => stageHooks[(int)stage].Add(hook);
+    /// <summary>What runs in <paramref name="slot"/>: the system there, or null for a batch of behaviour callbacks or an empty slot.</summary>
+    public IStageHook? HookAt(FrameSlot slot) => slotHooks[(int)slot];
 
-    public void RemoveStageHook(EngineStage stage, IStageHook hook) => stageHooks[(int)stage].Remove(hook);
+    /// <summary>Runs <paramref name="hook"/> every frame in <paramref name="slot"/>, a slot left empty for the game.</summary>
+    public void AddStageHook(FrameSlot slot, IStageHook hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        if (IsBehaviourBatch(slot))
+        {
+            throw new ArgumentException($"{slot} runs behaviour callbacks; a system cannot join it.", nameof(slot));
+        }
+
+        var current = slotHooks[(int)slot];
+        if (current is not null && !ReferenceEquals(current, hook))
+        {
+            throw new InvalidOperationException($"{slot} is already taken by {current.GetType().Name}.");
+        }
+
+        slotHooks[(int)slot] = hook;
+    }
+
+    /// <summary>Empties <paramref name="slot"/> if <paramref name="hook"/> runs there.</summary>
+    public void RemoveStageHook(FrameSlot slot, IStageHook hook)
+    {
+        if (ReferenceEquals(slotHooks[(int)slot], hook))
+        {
+            slotHooks[(int)slot] = null;
+        }
+    }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> in the engine's fixed order.</summary>
     public void RunFrame(double realSeconds)
@@ -200,19 +262,17 @@ public sealed class World
         try
         {
             Clock.Advance(realSeconds);
-            RunHooks(EngineStage.Input);
+            RunStage(EngineStage.Input);
             Behaviours.RunStarts();
             RunFixedSteps();
             Behaviours.RunStarts();
-            Behaviours.RunUpdates();
-            RunHooks(EngineStage.Update);
+            RunStage(EngineStage.Update);
             Sequences.ResumeFrame();
-            RunHooks(EngineStage.Animation);
-            Behaviours.RunLateUpdates();
-            RunHooks(EngineStage.LateUpdate);
+            RunStage(EngineStage.Animation);
+            RunStage(EngineStage.LateUpdate);
             MainThread.Pump();
             Sequences.ResumeEndOfFrame();
-            RunHooks(EngineStage.EndOfFrame);
+            RunStage(EngineStage.EndOfFrame);
             Behaviours.CompactIfNeeded();
         }
         finally
@@ -263,8 +323,7 @@ public sealed class World
             Clock.InFixedStep = true;
             try
             {
-                Behaviours.RunPhysicsSteps();
-                RunHooks(EngineStage.FixedStep);
+                RunStage(EngineStage.FixedStep);
             }
             finally
             {
@@ -273,19 +332,104 @@ public sealed class World
         }
     }
 
-    private void RunHooks(EngineStage stage)
+    private static FrameSlot[][] GroupByStage()
     {
-        var hooks = stageHooks[(int)stage];
-        for (var i = 0; i < hooks.Count; i++)
+        var stages = new FrameSlot[Enum.GetValues<EngineStage>().Length][];
+        for (var stage = 0; stage < stages.Length; stage++)
         {
-            try
+            var slots = new List<FrameSlot>();
+            foreach (var (entryStage, slot) in Order)
             {
-                hooks[i].RunStage(stage);
+                if ((int)entryStage == stage)
+                {
+                    slots.Add(slot);
+                }
             }
-            catch (Exception e)
+
+            stages[stage] = [.. slots];
+        }
+
+        return stages;
+    }
+
+    private static bool IsBehaviourBatch(FrameSlot slot) => slot is FrameSlot.PhysicsStepCallbacks or FrameSlot.UpdateCallbacks
+        or FrameSlot.LateUpdateCallbacks or FrameSlot.LookCallbacks or FrameSlot.MotionCallbacks;
+
+    // Every engine system is made here, services before the systems that use them, and each
+    // system that runs every frame is put in its slot.
+    private void RegisterEngineSystems()
+    {
+        Register(new Screen());
+        Register(new HostPlatform());
+        Register(new InputDevices());
+        Register(new Gyroscope());
+        Register(new UIScene());
+        Register(new RenderSettings());
+        Register(new QualitySettings());
+        Register(new RenderScene());
+        Register(new ShaderWarmUpQueue());
+        Register(FrameSlot.InputActions, new InputSystem(this));
+        Register(FrameSlot.PointerEvents, new PointerEventSystem(this));
+        Register(FrameSlot.Physics, new PhysicsWorld(this));
+        Register(FrameSlot.Navigation, new NavigationWorld(this));
+        Register(FrameSlot.Tweens, new TweenSystem(this));
+        Register(FrameSlot.Animators, new AnimatorSystem(this));
+        Register(FrameSlot.Audio, new AudioSystem(this));
+    }
+
+    private void Register(object system) => systems.Add(system.GetType(), system);
+
+    private void Register(FrameSlot slot, IStageHook system)
+    {
+        Register((object)system);
+        AddStageHook(slot, system);
+    }
+
+    private void RunStage(EngineStage stage)
+    {
+        var slots = SlotsByStage[(int)stage];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            switch (slot)
             {
-                Log.Exception(e, $"{hooks[i].GetType().Name} at {stage}");
+                case FrameSlot.PhysicsStepCallbacks:
+                    Behaviours.RunPhysicsSteps();
+                    break;
+                case FrameSlot.UpdateCallbacks:
+                    Behaviours.RunUpdates();
+                    break;
+                case FrameSlot.LateUpdateCallbacks:
+                    Behaviours.RunLateUpdates(LateUpdateOrder.Default);
+                    break;
+                case FrameSlot.LookCallbacks:
+                    Behaviours.RunLateUpdates(LateUpdateOrder.Look);
+                    break;
+                case FrameSlot.MotionCallbacks:
+                    Behaviours.RunLateUpdates(LateUpdateOrder.Motion);
+                    break;
+                default:
+                    RunHook(stage, slot);
+                    break;
             }
+        }
+    }
+
+    private void RunHook(EngineStage stage, FrameSlot slot)
+    {
+        var hook = slotHooks[(int)slot];
+        if (hook is null)
+        {
+            return;
+        }
+
+        try
+        {
+            hook.RunStage(stage);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{hook.GetType().Name} at {stage}");
         }
     }
 }

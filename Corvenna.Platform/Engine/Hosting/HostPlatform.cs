@@ -6,7 +6,7 @@ namespace Corvenna.Engine;
 /// </summary>
 public sealed class HostPlatform
 {
-    public static HostPlatform Of(World world) => world.GetOrAddSystem(static _ => new HostPlatform());
+    public static HostPlatform Of(World world) => world.EngineSystem<HostPlatform>();
 
     /// <summary>True when the game should behave as on a phone (touch action map and on-screen controls).</summary>
     public bool IsPhone { get; set; }

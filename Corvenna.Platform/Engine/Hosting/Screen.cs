@@ -6,7 +6,7 @@ namespace Corvenna.Engine;
 /// </summary>
 public sealed class Screen
 {
-    public static Screen Of(World world) => world.GetOrAddSystem(static _ => new Screen());
+    public static Screen Of(World world) => world.EngineSystem<Screen>();
 
     public int Width { get; set; } = 1280;
 

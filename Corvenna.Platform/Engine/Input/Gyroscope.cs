@@ -11,7 +11,7 @@ public sealed class Gyroscope
     private bool enabled;
     private Vector3 rotationRate;
 
-    public static Gyroscope Of(World world) => world.GetOrAddSystem(static _ => new Gyroscope());
+    public static Gyroscope Of(World world) => world.EngineSystem<Gyroscope>();
 
     /// <summary>Whether the device has a gyroscope (set by the host; false on desktop).</summary>
     public bool IsSupported { get; set; }

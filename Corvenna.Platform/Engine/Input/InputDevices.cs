@@ -17,7 +17,7 @@ public sealed class InputDevices
     private readonly bool[] previousButtons = new bool[3];
     private readonly List<TouchPoint> touches = [];
 
-    public static InputDevices Of(World world) => world.GetOrAddSystem(static _ => new InputDevices());
+    public static InputDevices Of(World world) => world.EngineSystem<InputDevices>();
 
     public Vector2 MousePosition { get; private set; }
 

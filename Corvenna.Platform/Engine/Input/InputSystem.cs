@@ -10,15 +10,10 @@ public sealed class InputSystem : IStageHook
     private readonly List<InputActionMap> maps = [];
     private readonly Dictionary<string, VirtualControl> virtualControls = new(StringComparer.Ordinal);
 
-    private InputSystem(World world) => Devices = InputDevices.Of(world);
+    internal InputSystem(World world) => Devices = InputDevices.Of(world);
 
-    /// <summary>The world's input system, made (and hooked into the frame) on first use.</summary>
-    public static InputSystem Of(World world) => world.GetOrAddSystem(static w =>
-    {
-        var system = new InputSystem(w);
-        w.AddStageHook(EngineStage.Input, system);
-        return system;
-    });
+    /// <summary>The world's input system.</summary>
+    public static InputSystem Of(World world) => world.EngineSystem<InputSystem>();
 
     public InputDevices Devices { get; }
 

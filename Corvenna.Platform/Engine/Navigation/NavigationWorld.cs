@@ -47,15 +47,14 @@ public sealed class NavigationWorld : IStageHook
     private float cellSize = 0.3f;
     private int deferrablePlansLeft = DeferrablePlansPerFrame;
 
-    private NavigationWorld(World world)
+    internal NavigationWorld(World world)
     {
         this.world = world;
         crowd = new NavCrowd(this);
-        world.AddStageHook(EngineStage.Update, this);
     }
 
-    /// <summary>The navigation system of <paramref name="world"/>, made on first use.</summary>
-    public static NavigationWorld Of(World world) => world.GetOrAddSystem(static w => new NavigationWorld(w));
+    /// <summary>The navigation system of <paramref name="world"/>.</summary>
+    public static NavigationWorld Of(World world) => world.EngineSystem<NavigationWorld>();
 
     /// <summary>Geometry added in code; <see cref="Build"/> uses it together with the scene's source boxes.</summary>
     public NavigationSource Source { get; } = new();

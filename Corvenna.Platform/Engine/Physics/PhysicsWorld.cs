@@ -22,7 +22,7 @@ public sealed class PhysicsWorld : IStageHook
     private readonly TriggerTracker triggers;
     private readonly PhysicsQueries queries;
 
-    private PhysicsWorld(World world)
+    internal PhysicsWorld(World world)
     {
         this.world = world;
         Simulation = new JitterWorld();
@@ -33,7 +33,6 @@ public sealed class PhysicsWorld : IStageHook
         bodies = new PhysicsBodies(this, contacts);
         triggers = new TriggerTracker(this);
         queries = new PhysicsQueries(this);
-        world.AddStageHook(EngineStage.FixedStep, this);
     }
 
     /// <summary>Acceleration of dynamic bodies that use gravity, in units per second squared.</summary>
@@ -55,8 +54,8 @@ public sealed class PhysicsWorld : IStageHook
 
     internal World World => world;
 
-    /// <summary>The physics of <paramref name="world"/>, created on first use.</summary>
-    public static PhysicsWorld Of(World world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
+    /// <summary>The physics of <paramref name="world"/>.</summary>
+    public static PhysicsWorld Of(World world) => world.EngineSystem<PhysicsWorld>();
 
     /// <summary>Stops (or restarts) contacts and trigger begins between two layers.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Matrix.IgnoreLayerCollision(layerA, layerB, ignore);

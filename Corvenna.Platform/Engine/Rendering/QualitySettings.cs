@@ -28,7 +28,7 @@ public sealed class QualitySettings
 
     private int level = 2;
 
-    public static QualitySettings Of(World world) => world.GetOrAddSystem(static _ => new QualitySettings());
+    public static QualitySettings Of(World world) => world.EngineSystem<QualitySettings>();
 
     /// <summary>Raised after the level changed, with the new level.</summary>
     public event Action<int>? LevelChanged;

@@ -16,7 +16,7 @@ public sealed class RenderScene
     private readonly List<PostProcessVolume> volumes = [];
     private bool camerasSorted = true;
 
-    public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
+    public static RenderScene Of(World world) => world.EngineSystem<RenderScene>();
 
     /// <summary>Enabled cameras in draw order: by depth, then by the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras

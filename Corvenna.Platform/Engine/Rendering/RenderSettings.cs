@@ -16,7 +16,7 @@ public enum FogMode
 /// <summary>World-wide lighting and atmosphere: ambient light, fog and the sky behind everything.</summary>
 public sealed class RenderSettings
 {
-    public static RenderSettings Of(World world) => world.GetOrAddSystem(static _ => new RenderSettings());
+    public static RenderSettings Of(World world) => world.EngineSystem<RenderSettings>();
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.37f, 0.42f);

@@ -63,7 +63,7 @@ public sealed class ShaderWarmUpQueue
 {
     private readonly Queue<ShaderVariant> pending = new();
 
-    public static ShaderWarmUpQueue Of(World world) => world.GetOrAddSystem(static _ => new ShaderWarmUpQueue());
+    public static ShaderWarmUpQueue Of(World world) => world.EngineSystem<ShaderWarmUpQueue>();
 
     /// <summary>Surfaces queued and not yet taken.</summary>
     public int Count => pending.Count;

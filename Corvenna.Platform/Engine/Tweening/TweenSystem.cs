@@ -23,14 +23,10 @@ public sealed class TweenSystem : IStageHook
     private readonly List<Tween> running = [];
     private readonly Stack<Tween> free = new();
 
-    private TweenSystem(World world)
-    {
-        this.world = world;
-        world.AddStageHook(EngineStage.Update, this);
-    }
+    internal TweenSystem(World world) => this.world = world;
 
-    /// <summary>The world's tween system, made on first use.</summary>
-    public static TweenSystem Of(World world) => world.GetOrAddSystem(static w => new TweenSystem(w));
+    /// <summary>The world's tween system.</summary>
+    public static TweenSystem Of(World world) => world.EngineSystem<TweenSystem>();
 
     /// <summary>Tweens and sequences running at the top level (not counting the ones inside sequences).</summary>
     public int ActiveCount

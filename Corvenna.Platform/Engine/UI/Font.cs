@@ -3,44 +3,51 @@ using System.Text;
 namespace Corvenna.Engine.UI;
 
 /// <summary>
-/// A TrueType font file and the characters it must be able to draw. The backend bakes only
-/// the requested characters (printable ASCII is always there), so texts ask for theirs and
-/// the localization layer can ask for every character of its tables up front. Characters the
-/// file has no glyph for are drawn from <see cref="Fallback"/> (and its fallback, and so on).
+/// A font that texts draw with, and the characters it must be able to draw. Its
+/// <see cref="Face"/> (the font file) may arrive after the texts that use it: the backend draws with
+/// its built-in font until then. The backend bakes only the requested characters (printable ASCII
+/// is always there), so texts ask for theirs and the localization layer can ask for every
+/// character of its tables up front. Characters the face has no glyph for are drawn from
+/// <see cref="Fallback"/> (and its fallback, and so on).
 /// </summary>
 public sealed class Font
 {
     private readonly HashSet<int> codepoints = [];
+    private FontFace? face;
 
-    /// <param name="path">The file; graphics backends read paths as ASCII, so others are refused.</param>
-    /// <param name="fallback">The font for characters this file lacks.</param>
-    public Font(string path, Font? fallback = null)
+    /// <param name="name">The font's name, for messages.</param>
+    /// <param name="fallback">The font for characters this one lacks.</param>
+    public Font(string name, Font? fallback = null)
     {
-        foreach (var c in path)
-        {
-            if (c > 127)
-            {
-                throw new ArgumentException($"Font path '{path}' must be ASCII.", nameof(path));
-            }
-        }
-
-        Path = path;
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        Name = name;
         Fallback = fallback;
-        Name = System.IO.Path.GetFileNameWithoutExtension(path);
         for (var c = 32; c < 127; c++)
         {
             codepoints.Add(c);
         }
     }
 
-    public string Path { get; }
-
     public string Name { get; }
+
+    /// <summary>The font file the glyphs come from; null until it has loaded.</summary>
+    public FontFace? Face
+    {
+        get => face;
+        set
+        {
+            if (!ReferenceEquals(face, value))
+            {
+                face = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>The font that draws the characters this one has no glyph for.</summary>
     public Font? Fallback { get; }
 
-    /// <summary>Bumped when characters are added, so the backend knows to bake again.</summary>
+    /// <summary>Bumped when characters are added or the face arrives, so the backend knows to bake again.</summary>
     public int Version { get; private set; }
 
     public int CodepointCount => codepoints.Count;

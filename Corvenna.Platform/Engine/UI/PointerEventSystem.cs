@@ -4,7 +4,7 @@ namespace Corvenna.Engine.UI;
 
 /// <summary>
 /// Turns the mouse, or the touches when there are any, into pointer events on the UI of one
-/// world. Every frame at <see cref="EngineStage.Input"/> (after the input system's actions) each
+/// world. Every frame in <see cref="FrameSlot.PointerEvents"/> (after the input system's actions) each
 /// pointer is cast against the screen-space canvases (see <see cref="UIScene.Raycast"/>) and the
 /// events go to the nearest object at or above the hit graphic that handles them.
 /// </summary>
@@ -29,22 +29,15 @@ public sealed class PointerEventSystem : IStageHook
     private readonly Stack<List<Component>> buffers = new();
     private List<GameObject> hoverScratch = [];
 
-    private PointerEventSystem(World world)
+    internal PointerEventSystem(World world)
     {
         this.world = world;
         devices = InputDevices.Of(world);
         scene = UIScene.Of(world);
     }
 
-    /// <summary>The world's event system, made on first use and run after the input system every frame.</summary>
-    public static PointerEventSystem Of(World world) => world.GetOrAddSystem(static w =>
-    {
-        // The input system is made first so its actions are evaluated before pointer events each frame.
-        InputSystem.Of(w);
-        var system = new PointerEventSystem(w);
-        w.AddStageHook(EngineStage.Input, system);
-        return system;
-    });
+    /// <summary>The world's event system.</summary>
+    public static PointerEventSystem Of(World world) => world.EngineSystem<PointerEventSystem>();
 
     /// <summary>When false no pointer events are sent.</summary>
     public bool Enabled { get; set; } = true;

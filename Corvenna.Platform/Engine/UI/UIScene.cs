@@ -18,7 +18,7 @@ public sealed class UIScene
 
     public UIScene() => SortingLayers = new SortingLayerTable(OrderChanged);
 
-    public static UIScene Of(World world) => world.GetOrAddSystem(static _ => new UIScene());
+    public static UIScene Of(World world) => world.EngineSystem<UIScene>();
 
     /// <summary>How text is measured; the window host installs the metrics of its real fonts.</summary>
     public IGlyphMetrics GlyphMetrics { get; set; } = ApproximateGlyphMetrics.Instance;

@@ -36,6 +36,9 @@ public sealed class FrameworkRegistry
     /// <summary>The registered components, in registration order.</summary>
     public IReadOnlyList<FrameworkComponent> Components => components;
 
+    /// <summary>The event pool, once it has registered; events are fired through <see cref="FireLater"/>.</summary>
+    public EventComponent? Events { get; private set; }
+
     /// <summary>True once <see cref="Shutdown"/> has run.</summary>
     public bool IsShutDown { get; private set; }
 
@@ -95,6 +98,23 @@ public sealed class FrameworkRegistry
     }
 
     /// <summary>
+    /// Queues <paramref name="e"/> from <paramref name="sender"/> for delivery at the event pool's
+    /// next update: the one way framework components and game services report to the game.
+    /// Without an event component the event is dropped with an error and goes back to its pool.
+    /// </summary>
+    public void FireLater(object sender, GameEventArgs e)
+    {
+        if (Events is null)
+        {
+            Log.Error($"{sender.GetType().Name} cannot report {e.GetType().Name}: the framework has no event component.");
+            ReferencePool.Release(e);
+            return;
+        }
+
+        Events.Fire(sender, e);
+    }
+
+    /// <summary>
     /// Shuts every component down, the last registered first, then does what <paramref name="type"/>
     /// asks. Later calls only ask to quit, if they say so.
     /// </summary>
@@ -126,6 +146,10 @@ public sealed class FrameworkRegistry
 
         components.Add(component);
         updateBufferStale = true;
+        if (component is EventComponent events)
+        {
+            Events = events;
+        }
     }
 
     internal void Unregister(FrameworkComponent component)
@@ -136,6 +160,11 @@ public sealed class FrameworkRegistry
         }
 
         updateBufferStale = true;
+        if (ReferenceEquals(component, Events))
+        {
+            Events = null;
+        }
+
         component.ShutDown();
     }
 

@@ -5,7 +5,7 @@ namespace Corvenna.Framework;
 
 /// <summary>
 /// The data tables, one per row type and name. A table is created empty and filled by
-/// <see cref="DataTableBase.ReadData"/>: the asset is loaded by the <see cref="ResourceComponent"/>
+/// <see cref="DataTableBase.ReadData"/>: the asset is loaded by the <see cref="AssetLoader"/>
 /// and handed to the game's <see cref="IDataTableHelper"/>, which adds the rows in file order. The
 /// end of each read is reported on a later frame by a <see cref="LoadDataTableSuccessEventArgs"/> or
 /// a <see cref="LoadDataTableFailureEventArgs"/>; a failure is also logged as an error.
@@ -17,6 +17,9 @@ public sealed class DataTableComponent : FrameworkComponent
     private IDataTableHelper? helper;
 
     public DataTableComponent() => loadCallbacks = new LoadAssetCallbacks(OnAssetLoaded, OnAssetFailed);
+
+    /// <summary>Where table assets come from.</summary>
+    public IAssetLoader? AssetLoader { get; set; }
 
     /// <summary>The table reader, or null until the game sets one.</summary>
     public IDataTableHelper? Helper => helper;
@@ -126,12 +129,12 @@ public sealed class DataTableComponent : FrameworkComponent
         }
 
         RequireHelper();
-        var resource = Framework.GetComponent<ResourceComponent>()
-                       ?? throw new InvalidOperationException("Data tables are read through the resource component, and the framework has none.");
+        var loader = AssetLoader
+                     ?? throw new InvalidOperationException("Data tables are read from loaded assets, and the data-table component has no asset loader.");
         var request = ReferencePool.Acquire<ReadDataRequest>();
         request.Table = table;
         request.UserData = userData;
-        resource.LoadAsset(dataTableAssetName, typeof(TextAsset), priority, loadCallbacks, request);
+        loader.LoadAsset(dataTableAssetName, typeof(TextAsset), priority, loadCallbacks, request);
     }
 
     private DataTableBase Add(Type rowType, string name, DataTableBase table)
@@ -159,7 +162,7 @@ public sealed class DataTableComponent : FrameworkComponent
 
         if (table.IsDestroyed)
         {
-            Framework.GetComponent<ResourceComponent>()?.UnloadAsset(asset);
+            AssetLoader?.UnloadAsset(asset);
             Fail(assetName, $"Data table '{table.FullName}' was destroyed before '{assetName}' was read.", callerData);
             return;
         }
@@ -191,7 +194,7 @@ public sealed class DataTableComponent : FrameworkComponent
 
         if (read)
         {
-            this.FireLater(LoadDataTableSuccessEventArgs.Create(assetName, duration, callerData));
+            Framework.FireLater(this, LoadDataTableSuccessEventArgs.Create(assetName, duration, callerData));
             return;
         }
 
@@ -213,6 +216,6 @@ public sealed class DataTableComponent : FrameworkComponent
     private void Fail(string assetName, string message, object? userData)
     {
         Log.Error(message);
-        this.FireLater(LoadDataTableFailureEventArgs.Create(assetName, message, userData));
+        Framework.FireLater(this, LoadDataTableFailureEventArgs.Create(assetName, message, userData));
     }
 }

@@ -18,10 +18,11 @@ public sealed class DownloadComponent : FrameworkComponent
     private readonly HttpTaskList<DownloadTask> tasks = new("download");
     private string? downloadRoot;
 
-    /// <summary>The directory downloads are confined to; by default <see cref="DataDirectory.Resolve"/>.</summary>
+    /// <summary>The directory downloads are confined to: the data directory the launch resolved.</summary>
+    /// <exception cref="InvalidOperationException">Read before it was set.</exception>
     public string DownloadRoot
     {
-        get => downloadRoot ??= DataDirectory.Resolve();
+        get => downloadRoot ?? throw new InvalidOperationException("The download directory was not given; the launch sets it to the data directory.");
         set => downloadRoot = Path.GetFullPath(value);
     }
 
@@ -109,14 +110,14 @@ public sealed class DownloadComponent : FrameworkComponent
             if (task.IsStarted && !task.StartReported)
             {
                 task.StartReported = true;
-                this.FireLater(DownloadStartEventArgs.Create(task.SerialId, task.FullPath, uri, 0, task.UserData));
+                Framework.FireLater(this, DownloadStartEventArgs.Create(task.SerialId, task.FullPath, uri, 0, task.UserData));
             }
 
             var length = task.CurrentLength;
             if (task.StartReported && length != task.ReportedLength)
             {
                 task.ReportedLength = length;
-                this.FireLater(DownloadUpdateEventArgs.Create(task.SerialId, task.FullPath, uri, length, task.UserData));
+                Framework.FireLater(this, DownloadUpdateEventArgs.Create(task.SerialId, task.FullPath, uri, length, task.UserData));
             }
 
             if (!completed)
@@ -125,7 +126,7 @@ public sealed class DownloadComponent : FrameworkComponent
             }
 
             tasks.RemoveAt(i--);
-            this.FireLater(task.ErrorMessage is { } error
+            Framework.FireLater(this, task.ErrorMessage is { } error
                 ? DownloadFailureEventArgs.Create(task.SerialId, task.FullPath, uri, error, task.UserData)
                 : DownloadSuccessEventArgs.Create(task.SerialId, task.FullPath, uri, length, task.UserData));
         }

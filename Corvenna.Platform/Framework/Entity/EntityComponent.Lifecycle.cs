@@ -16,11 +16,11 @@ public sealed partial class EntityComponent
         var cancelled = !ReferenceEquals(loading.GetValueOrDefault(id), request);
         ReferencePool.Release(request);
 
-        var resource = RequireResource();
+        var loader = RequireLoader();
         if (cancelled)
         {
             // Hidden while its asset was loading.
-            resource.UnloadAsset(asset);
+            loader.UnloadAsset(asset);
             return;
         }
 
@@ -29,14 +29,14 @@ public sealed partial class EntityComponent
         if (entity is not null)
         {
             // The pooled instance already holds a reference to its asset.
-            resource.UnloadAsset(asset);
+            loader.UnloadAsset(asset);
         }
         else
         {
             entity = CreateInstance(assetName, (Prefab)asset, group, out var error);
             if (entity is null)
             {
-                resource.UnloadAsset(asset);
+                loader.UnloadAsset(asset);
                 ReportShowFailure(id, logicType, assetName, group.Name, error, showData);
                 return;
             }
@@ -66,7 +66,7 @@ public sealed partial class EntityComponent
     private void ReportShowFailure(int id, Type logicType, string assetName, string groupName, string message, object? userData)
     {
         Log.Error(message);
-        this.FireLater(ShowEntityFailureEventArgs.Create(id, logicType, assetName, groupName, message, userData));
+        Framework.FireLater(this, ShowEntityFailureEventArgs.Create(id, logicType, assetName, groupName, message, userData));
     }
 
     private Entity? CreateInstance(string assetName, Prefab prefab, EntityGroup group, out string error)
@@ -122,7 +122,7 @@ public sealed partial class EntityComponent
 
         logic!.Available = true;
         Invoke(entity, static (l, data) => l.OnShow(data), userData, "show");
-        this.FireLater(ShowEntitySuccessEventArgs.Create(entity, logicType, duration, userData));
+        Framework.FireLater(this, ShowEntitySuccessEventArgs.Create(entity, logicType, duration, userData));
     }
 
     private void Hide(Entity entity, bool isShutdown, object? userData)
@@ -168,7 +168,7 @@ public sealed partial class EntityComponent
         entity.GameObject.SetActive(false);
         if (!isShutdown)
         {
-            this.FireLater(HideEntityCompleteEventArgs.Create(id, entity.EntityAssetName, group, userData));
+            Framework.FireLater(this, HideEntityCompleteEventArgs.Create(id, entity.EntityAssetName, group, userData));
         }
 
         if (group.AddUnused(entity, World.Clock.RealtimeSinceStartup) is { } pushedOut)
@@ -214,7 +214,7 @@ public sealed partial class EntityComponent
             return;
         }
 
-        var resource = Framework.GetComponent<ResourceComponent>();
+        var loader = AssetLoader;
 
         // Taken one at a time: a destroyed callback may hide entities and push out more instances.
         while (releaseBuffer.Count > 0)
@@ -225,7 +225,7 @@ public sealed partial class EntityComponent
             World.Destroy(instance.GameObject);
             if (asset is not null)
             {
-                resource?.UnloadAsset(asset);
+                loader?.UnloadAsset(asset);
             }
         }
     }

@@ -34,6 +34,9 @@ public sealed partial class EntityComponent : FrameworkComponent
 
     public EntityComponent() => loadCallbacks = new LoadAssetCallbacks(OnEntityAssetLoaded, OnEntityAssetFailed);
 
+    /// <summary>Where entity prefabs come from.</summary>
+    public IAssetLoader? AssetLoader { get; set; }
+
     /// <summary>Shown entities.</summary>
     public int EntityCount => entities.Count;
 
@@ -131,7 +134,7 @@ public sealed partial class EntityComponent : FrameworkComponent
     /// </summary>
     /// <exception cref="ArgumentNullException">No logic type.</exception>
     /// <exception cref="ArgumentException">The logic type is no concrete <see cref="EntityLogic"/> with a public parameterless constructor, the asset path is empty, or the group does not exist.</exception>
-    /// <exception cref="InvalidOperationException">An entity is already shown or loading under the id, or the framework has no resource component.</exception>
+    /// <exception cref="InvalidOperationException">An entity is already shown or loading under the id, or no asset loader is set.</exception>
     public void ShowEntity(int entityId, Type entityLogicType, string entityAssetName, string entityGroupName, int priority = 0, object? userData = null)
     {
         ArgumentNullException.ThrowIfNull(entityLogicType);
@@ -160,7 +163,7 @@ public sealed partial class EntityComponent : FrameworkComponent
             throw new InvalidOperationException($"An entity is already being shown under id {entityId}.");
         }
 
-        var resource = RequireResource();
+        var loader = RequireLoader();
         var request = ReferencePool.Acquire<ShowEntityRequest>();
         request.EntityId = entityId;
         request.LogicType = entityLogicType;
@@ -169,7 +172,7 @@ public sealed partial class EntityComponent : FrameworkComponent
         request.UserData = userData;
         request.StartTime = World.Clock.RealtimeSinceStartup;
         loading.Add(entityId, request);
-        resource.LoadAsset(entityAssetName, typeof(Prefab), priority, loadCallbacks, request);
+        loader.LoadAsset(entityAssetName, typeof(Prefab), priority, loadCallbacks, request);
     }
 
     /// <summary>Hides the entity shown under <paramref name="entityId"/>, or cancels its pending show.</summary>
@@ -255,9 +258,8 @@ public sealed partial class EntityComponent : FrameworkComponent
         ReleaseBuffered();
     }
 
-    private ResourceComponent RequireResource() =>
-        Framework.GetComponent<ResourceComponent>()
-        ?? throw new InvalidOperationException("Entities are made from assets of the resource component, and the framework has none.");
+    private IAssetLoader RequireLoader() =>
+        AssetLoader ?? throw new InvalidOperationException("Entities are made from loaded assets, and the entity component has no asset loader.");
 
     private void HideAll(bool isShutdown, object? userData)
     {

@@ -6,7 +6,8 @@ namespace Corvenna.Framework;
 /// The resource layer: it answers an asset path with an asset. A path is either registered with a
 /// code-built asset (entity and form prefabs under ".prefab", scene builders under ".scene", or any
 /// other object) or names a file under <see cref="ReadOnlyPath"/>, which is read as a
-/// <see cref="TextAsset"/> or turned into another type by a loader registered for that type.
+/// <see cref="TextAsset"/> or turned into another type by a loader registered for that type. It is
+/// the <see cref="IAssetLoader"/> the game hands every component that loads assets.
 /// </summary>
 /// <remarks>
 /// Loads never complete inside the call that starts them: each completes at the first framework
@@ -14,7 +15,7 @@ namespace Corvenna.Framework;
 /// exactly one of its callbacks. Every load takes a reference to the asset, and
 /// <see cref="UnloadAsset"/> gives one back; a file asset is dropped when its last reference goes.
 /// </remarks>
-public sealed class ResourceComponent : FrameworkComponent
+public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
 {
     private static readonly Comparison<PendingLoad> ByPriorityThenOrder = static (a, b) =>
         a.Priority != b.Priority ? b.Priority.CompareTo(a.Priority) : a.Sequence.CompareTo(b.Sequence);
@@ -39,10 +40,11 @@ public sealed class ResourceComponent : FrameworkComponent
         set => readOnlyPath = Path.GetFullPath(value);
     }
 
-    /// <summary>The writable directory of the game's own files; by default <see cref="DataDirectory.Resolve"/>.</summary>
+    /// <summary>The writable directory of the game's own files: the data directory the launch resolved.</summary>
+    /// <exception cref="InvalidOperationException">Read before it was set.</exception>
     public string ReadWritePath
     {
-        get => readWritePath ??= DataDirectory.Resolve();
+        get => readWritePath ?? throw new InvalidOperationException("The read-write path was not given; the launch sets it to the data directory.");
         set => readWritePath = Path.GetFullPath(value);
     }
 

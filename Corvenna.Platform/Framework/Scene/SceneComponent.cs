@@ -3,8 +3,8 @@ using Corvenna.Engine;
 namespace Corvenna.Framework;
 
 /// <summary>
-/// Loads and unloads scenes additively. A scene asset is a <see cref="SceneBuilder"/> registered
-/// with the <see cref="ResourceComponent"/> under a ".scene" path; loading it creates an engine
+/// Loads and unloads scenes additively. A scene asset is a <see cref="SceneBuilder"/> answered by
+/// the <see cref="AssetLoader"/> for a ".scene" path; loading it creates an engine
 /// scene named after the file, makes it the active scene and builds it, on a later frame. Only
 /// scenes loaded here are listed, so the launch scene never is.
 /// </summary>
@@ -26,6 +26,9 @@ public sealed class SceneComponent : FrameworkComponent
     private readonly LoadAssetCallbacks loadCallbacks;
 
     public SceneComponent() => loadCallbacks = new LoadAssetCallbacks(OnSceneAssetLoaded, OnSceneAssetFailed);
+
+    /// <summary>Where scene builders come from.</summary>
+    public IAssetLoader? AssetLoader { get; set; }
 
     /// <summary>The scene name of an asset path: its file name without the ".scene" extension; null for other paths.</summary>
     public static string? GetSceneName(string sceneAssetName)
@@ -99,7 +102,7 @@ public sealed class SceneComponent : FrameworkComponent
     /// The scene is built and made active on a later frame.
     /// </summary>
     /// <exception cref="ArgumentException">The path is empty or not a ".scene" path.</exception>
-    /// <exception cref="InvalidOperationException">The scene is already loaded, loading or unloading, or the framework has no resource component.</exception>
+    /// <exception cref="InvalidOperationException">The scene is already loaded, loading or unloading, or no asset loader is set.</exception>
     public void LoadScene(string sceneAssetName, int priority = 0, object? userData = null)
     {
         if (GetSceneName(sceneAssetName) is null)
@@ -122,12 +125,12 @@ public sealed class SceneComponent : FrameworkComponent
             throw new InvalidOperationException($"Scene asset '{sceneAssetName}' is already loaded.");
         }
 
-        var resource = Framework.GetComponent<ResourceComponent>()
-                       ?? throw new InvalidOperationException("Scenes are loaded through the resource component, and the framework has none.");
+        var loader = AssetLoader
+                     ?? throw new InvalidOperationException("Scenes are built from loaded assets, and the scene component has no asset loader.");
         var request = new SceneRequest(sceneAssetName, userData, World.Clock.RealtimeSinceStartup, World.Clock.FrameCount);
         loading.Add(sceneAssetName, request);
-        this.FireLater(LoadSceneUpdateEventArgs.Create(sceneAssetName, 0f, userData));
-        resource.LoadAsset(sceneAssetName, typeof(SceneBuilder), priority, loadCallbacks, request);
+        Framework.FireLater(this, LoadSceneUpdateEventArgs.Create(sceneAssetName, 0f, userData));
+        loader.LoadAsset(sceneAssetName, typeof(SceneBuilder), priority, loadCallbacks, request);
     }
 
     /// <summary>Unloads the scene <paramref name="sceneAssetName"/> at the first update of a later frame, destroying its objects.</summary>
@@ -183,7 +186,7 @@ public sealed class SceneComponent : FrameworkComponent
         if (index < 0)
         {
             Log.Error($"Scene asset '{request.AssetName}' is no longer loaded; it cannot be unloaded.");
-            this.FireLater(UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
+            Framework.FireLater(this, UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
             return;
         }
 
@@ -195,12 +198,12 @@ public sealed class SceneComponent : FrameworkComponent
         catch (Exception e)
         {
             Log.Exception(e, $"Unloading scene asset '{request.AssetName}'");
-            this.FireLater(UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
+            Framework.FireLater(this, UnloadSceneFailureEventArgs.Create(request.AssetName, request.UserData));
             return;
         }
 
         loaded.RemoveAt(index);
-        Framework.GetComponent<ResourceComponent>()?.UnloadAsset(scene.Builder);
+        AssetLoader?.UnloadAsset(scene.Builder);
 
         // New root objects belong in a content scene while one is left, not in the launch scene.
         if (World.ActiveScene == World.LaunchScene && loaded.Count > 0)
@@ -208,7 +211,7 @@ public sealed class SceneComponent : FrameworkComponent
             World.ActiveScene = loaded[^1].Scene;
         }
 
-        this.FireLater(UnloadSceneSuccessEventArgs.Create(request.AssetName, request.UserData));
+        Framework.FireLater(this, UnloadSceneSuccessEventArgs.Create(request.AssetName, request.UserData));
     }
 
     private void OnSceneAssetLoaded(string assetName, object asset, float duration, object? userData)
@@ -228,15 +231,15 @@ public sealed class SceneComponent : FrameworkComponent
             Log.Exception(e, $"Building scene asset '{assetName}'");
             World.UnloadScene(scene);
             World.ActiveScene = previousActive.IsLoaded ? previousActive : World.LaunchScene;
-            Framework.GetComponent<ResourceComponent>()?.UnloadAsset(asset);
+            AssetLoader?.UnloadAsset(asset);
             Fail(assetName, $"Scene asset '{assetName}' could not be built: {e.Message}", request.UserData);
             return;
         }
 
         loaded.Add(new LoadedScene(assetName, scene, builder));
-        this.FireLater(LoadSceneUpdateEventArgs.Create(assetName, 1f, request.UserData));
+        Framework.FireLater(this, LoadSceneUpdateEventArgs.Create(assetName, 1f, request.UserData));
         var elapsed = (float)(World.Clock.RealtimeSinceStartup - request.StartTime);
-        this.FireLater(LoadSceneSuccessEventArgs.Create(assetName, elapsed, request.UserData));
+        Framework.FireLater(this, LoadSceneSuccessEventArgs.Create(assetName, elapsed, request.UserData));
     }
 
     private void OnSceneAssetFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
@@ -249,7 +252,7 @@ public sealed class SceneComponent : FrameworkComponent
     private void Fail(string assetName, string message, object? userData)
     {
         Log.Error(message);
-        this.FireLater(LoadSceneFailureEventArgs.Create(assetName, message, userData));
+        Framework.FireLater(this, LoadSceneFailureEventArgs.Create(assetName, message, userData));
     }
 
     private int FindLoaded(string sceneAssetName)

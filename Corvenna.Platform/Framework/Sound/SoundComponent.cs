@@ -5,11 +5,11 @@ using Corvenna.Engine.Audio;
 namespace Corvenna.Framework;
 
 /// <summary>
-/// Plays sounds by asset name in sound groups, each with a fixed number of agents. The clip is
-/// loaded through the <see cref="AssetSource"/> (an <see cref="AudioClip"/>, or the bytes of a WAV
-/// file) and the sound starts on a later frame on the agent its group chooses, with a
-/// <see cref="PlaySoundSuccessEventArgs"/> or a <see cref="PlaySoundFailureEventArgs"/> through the
-/// framework's <see cref="EventComponent"/> when there is one. Sounds are addressed by the serial id
+/// Plays sounds by asset name in sound groups, each with a fixed number of agents. The
+/// <see cref="AudioClip"/> is loaded through the <see cref="AssetLoader"/> and the sound starts on
+/// a later frame on the agent its group chooses, with a <see cref="PlaySoundSuccessEventArgs"/>
+/// or a <see cref="PlaySoundFailureEventArgs"/> through the framework's <see cref="EventComponent"/>
+/// when there is one. Sounds are addressed by the serial id
 /// <see cref="PlaySound(string, string, int, PlaySoundParams?, Component?, object?)"/> returns;
 /// ids that are unknown or no longer playing are ignored.
 /// </summary>
@@ -21,19 +21,17 @@ public sealed class SoundComponent : FrameworkComponent
     private readonly Dictionary<string, SoundGroup> groups = new(StringComparer.Ordinal);
     private readonly List<SoundGroup> groupOrder = [];
     private readonly Dictionary<int, PendingSound> loading = [];
-    private readonly AssetLoadedCallback loadedCallback;
-    private readonly AssetLoadFailedCallback failedCallback;
+    private readonly LoadAssetCallbacks loadCallbacks;
     private GameObject? instanceRoot;
     private int serial;
 
     public SoundComponent()
     {
-        loadedCallback = OnAssetLoaded;
-        failedCallback = OnAssetFailed;
+        loadCallbacks = new LoadAssetCallbacks(OnAssetLoaded, OnAssetFailed);
     }
 
     /// <summary>Where clips come from.</summary>
-    public IAssetSource? AssetSource { get; set; }
+    public IAssetLoader? AssetLoader { get; set; }
 
     /// <summary>Adds the game's helper to a new agent's object; null uses <see cref="DefaultSoundAgentHelper"/>.</summary>
     public Func<GameObject, ISoundAgentHelper>? AgentHelperFactory { get; set; }
@@ -78,7 +76,7 @@ public sealed class SoundComponent : FrameworkComponent
     /// Plays <paramref name="soundAssetName"/> in <paramref name="soundGroupName"/>, following
     /// <paramref name="bindingEntity"/> while it is shown; returns the sound's serial id.
     /// </summary>
-    /// <param name="priority">The load priority passed to the asset source (the sound's own priority is in the parameters).</param>
+    /// <param name="priority">The load priority passed to the asset loader (the sound's own priority is in the parameters).</param>
     public int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null,
         Component? bindingEntity = null, object? userData = null) =>
         Start(soundAssetName, soundGroupName, priority, playSoundParams, bindingEntity, null, userData);
@@ -193,15 +191,15 @@ public sealed class SoundComponent : FrameworkComponent
             return serialId;
         }
 
-        if (AssetSource is null)
+        if (AssetLoader is null)
         {
-            Fail(serialId, assetName, group.Name, PlaySoundErrorCode.LoadAssetFailure, $"Cannot play '{assetName}': the sound component has no asset source.", userData);
+            Fail(serialId, assetName, group.Name, PlaySoundErrorCode.LoadAssetFailure, $"Cannot play '{assetName}': the sound component has no asset loader.", userData);
             return serialId;
         }
 
         var pending = new PendingSound(serialId, assetName, group, settings, binding, position, userData, World.Clock.RealtimeSinceStartup);
         loading.Add(serialId, pending);
-        AssetSource.LoadAsset(assetName, typeof(AudioClip), priority, loadedCallback, failedCallback, pending);
+        AssetLoader.LoadAsset(assetName, typeof(AudioClip), priority, loadCallbacks, pending);
         return serialId;
     }
 
@@ -213,21 +211,7 @@ public sealed class SoundComponent : FrameworkComponent
             return;
         }
 
-        var clip = asset as AudioClip;
-        if (clip is null && asset is byte[] wav)
-        {
-            try
-            {
-                clip = AudioClip.FromWav(assetName, wav);
-            }
-            catch (Exception e) when (e is FormatException or ArgumentException)
-            {
-                Fail(pending, PlaySoundErrorCode.SetSoundAssetFailure, $"Sound asset '{assetName}' is no readable WAV file: {e.Message}");
-                return;
-            }
-        }
-
-        if (clip is null)
+        if (asset is not AudioClip clip)
         {
             Fail(pending, PlaySoundErrorCode.SetSoundAssetFailure, $"Sound asset '{assetName}' is a {asset?.GetType().Name ?? "null"}, not a clip.");
             return;
@@ -285,10 +269,10 @@ public sealed class SoundComponent : FrameworkComponent
         }
 
         var waited = (float)(World.Clock.RealtimeSinceStartup - pending.RequestedAt);
-        Fire(PlaySoundSuccessEventArgs.Create(pending.SerialId, assetName, agent, waited, pending.UserData));
+        Framework.FireLater(this, PlaySoundSuccessEventArgs.Create(pending.SerialId, assetName, agent, waited, pending.UserData));
     }
 
-    private void OnAssetFailed(string assetName, string errorMessage, object? userData)
+    private void OnAssetFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
     {
         if (userData is PendingSound pending && loading.Remove(pending.SerialId))
         {
@@ -302,20 +286,7 @@ public sealed class SoundComponent : FrameworkComponent
     private void Fail(int serialId, string assetName, string groupName, PlaySoundErrorCode code, string message, object? userData)
     {
         Log.Warning(message);
-        var events = Framework.GetComponent<EventComponent>();
-        events?.Fire(this, PlaySoundFailureEventArgs.Create(serialId, assetName, groupName, code, message, userData));
-    }
-
-    private void Fire(GameEventArgs e)
-    {
-        var events = Framework.GetComponent<EventComponent>();
-        if (events is null)
-        {
-            ReferencePool.Release(e);
-            return;
-        }
-
-        events.Fire(this, e);
+        Framework.FireLater(this, PlaySoundFailureEventArgs.Create(serialId, assetName, groupName, code, message, userData));
     }
 
     private sealed record PendingSound(

@@ -5,7 +5,7 @@ namespace Corvenna.Framework;
 
 /// <summary>
 /// Opens and closes the game's forms: instances of form prefabs (assets of the
-/// <see cref="AssetSource"/>) in named groups with depths, each driven by the
+/// <see cref="AssetLoader"/>) in named groups with depths, each driven by the
 /// <see cref="UIFormLogic"/> on the prefab's root. A first opening of an asset completes on a later
 /// frame, when the asset has loaded, with an <see cref="OpenUIFormSuccessEventArgs"/> or an
 /// <see cref="OpenUIFormFailureEventArgs"/>; a closed instance waits in a pool per asset and a later
@@ -27,19 +27,17 @@ public sealed class UIComponent : FrameworkComponent
     private readonly Dictionary<int, UIForm> open = [];
     private readonly Dictionary<int, PendingForm> loading = [];
     private readonly Dictionary<string, Stack<UIForm>> pools = new(StringComparer.Ordinal);
-    private readonly AssetLoadedCallback loadedCallback;
-    private readonly AssetLoadFailedCallback failedCallback;
+    private readonly LoadAssetCallbacks loadCallbacks;
     private Canvas? rootCanvas;
     private int serial;
 
     public UIComponent()
     {
-        loadedCallback = OnAssetLoaded;
-        failedCallback = OnAssetFailed;
+        loadCallbacks = new LoadAssetCallbacks(OnAssetLoaded, OnAssetFailed);
     }
 
     /// <summary>Where form prefabs come from.</summary>
-    public IAssetSource? AssetSource { get; set; }
+    public IAssetLoader? AssetLoader { get; set; }
 
     /// <summary>Adds the game's helper to a new group's object; null leaves groups without a helper.</summary>
     public Func<GameObject, UIGroupHelperBase>? GroupHelperFactory { get; set; }
@@ -92,7 +90,7 @@ public sealed class UIComponent : FrameworkComponent
     /// <paramref name="uiGroupName"/> and returns the opening's serial id. With
     /// <paramref name="pauseCoveredUIForm"/> the forms under it in the group are paused while it is open.
     /// </summary>
-    /// <param name="priority">The load priority passed to the asset source.</param>
+    /// <param name="priority">The load priority passed to the asset loader.</param>
     /// <exception cref="ArgumentException">The asset name is empty or the group does not exist.</exception>
     public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority = 0, bool pauseCoveredUIForm = false, object? userData = null)
     {
@@ -109,15 +107,15 @@ public sealed class UIComponent : FrameworkComponent
             return serialId;
         }
 
-        if (AssetSource is null)
+        if (AssetLoader is null)
         {
-            Fail(serialId, uiFormAssetName, uiGroupName!, pauseCoveredUIForm, $"Cannot open UI form '{uiFormAssetName}': the UI component has no asset source.", userData);
+            Fail(serialId, uiFormAssetName, uiGroupName!, pauseCoveredUIForm, $"Cannot open UI form '{uiFormAssetName}': the UI component has no asset loader.", userData);
             return serialId;
         }
 
         var pending = new PendingForm(serialId, uiFormAssetName, group, pauseCoveredUIForm, userData);
         loading.Add(serialId, pending);
-        AssetSource.LoadAsset(uiFormAssetName, typeof(Prefab), priority, loadedCallback, failedCallback, pending);
+        AssetLoader.LoadAsset(uiFormAssetName, typeof(Prefab), priority, loadCallbacks, pending);
         return serialId;
     }
 
@@ -307,7 +305,7 @@ public sealed class UIComponent : FrameworkComponent
         Open(form, pending.SerialId, assetName, pending.Group, pending.PauseCovered, isNew: true, duration, pending.UserData);
     }
 
-    private void OnAssetFailed(string assetName, string errorMessage, object? userData)
+    private void OnAssetFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
     {
         if (userData is PendingForm pending && loading.Remove(pending.SerialId))
         {
@@ -337,7 +335,7 @@ public sealed class UIComponent : FrameworkComponent
         logic.Available = true;
         Invoke(form, static (l, data) => l.OnOpen(data), userData);
         group.Refresh();
-        Fire(OpenUIFormSuccessEventArgs.Create(form, duration, userData));
+        Framework.FireLater(this, OpenUIFormSuccessEventArgs.Create(form, duration, userData));
     }
 
     private void Close(UIForm form, bool isShutdown, object? userData)
@@ -374,7 +372,7 @@ public sealed class UIComponent : FrameworkComponent
         }
 
         group.Refresh();
-        Fire(CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName, group, userData));
+        Framework.FireLater(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName, group, userData));
         if (form.IsDestroyed)
         {
             return;
@@ -416,19 +414,7 @@ public sealed class UIComponent : FrameworkComponent
     private void Fail(int serialId, string assetName, string groupName, bool pauseCovered, string message, object? userData)
     {
         Log.Error(message);
-        Fire(OpenUIFormFailureEventArgs.Create(serialId, assetName, groupName, pauseCovered, message, userData));
-    }
-
-    private void Fire(GameEventArgs e)
-    {
-        var events = Framework.GetComponent<EventComponent>();
-        if (events is null)
-        {
-            ReferencePool.Release(e);
-            return;
-        }
-
-        events.Fire(this, e);
+        Framework.FireLater(this, OpenUIFormFailureEventArgs.Create(serialId, assetName, groupName, pauseCovered, message, userData));
     }
 
     private sealed record PendingForm(int SerialId, string AssetName, UIGroup Group, bool PauseCovered, object? UserData);

@@ -73,7 +73,7 @@ public sealed class WebRequestComponent : FrameworkComponent
 
             tasks.RemoveAt(i--);
             var uri = task.Uri.OriginalString;
-            this.FireLater(task.ErrorMessage is { } error
+            Framework.FireLater(this, task.ErrorMessage is { } error
                 ? WebRequestFailureEventArgs.Create(task.SerialId, uri, error, task.UserData)
                 : WebRequestSuccessEventArgs.Create(task.SerialId, uri, task.ResponseBytes, task.UserData));
         }

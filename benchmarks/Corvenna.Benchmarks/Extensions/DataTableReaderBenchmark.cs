@@ -24,6 +24,7 @@ public class DataTableReaderBenchmark
         var framework = FrameworkRegistry.Create(new HeadlessHost().World);
         var resource = framework.AddComponent<ResourceComponent>();
         var tables = framework.AddComponent<DataTableComponent>();
+        tables.AssetLoader = resource;
         helper = new DataTableHelper(resource);
         tables.SetDataTableHelper(helper);
         table = tables.CreateDataTable<BenchmarkRow>();

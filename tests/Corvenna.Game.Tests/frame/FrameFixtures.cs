@@ -94,3 +94,16 @@ internal sealed class ArchiveHarness
 
     public void Step(int frames = 1) => Host.Step(frames);
 }
+
+/// <summary>A headless world whose resource layer reads the files under a folder with the game's own file loaders.</summary>
+internal static class GameFileAssets
+{
+    public static (HeadlessHost Host, ResourceComponent Resource) Create(string assetsRoot)
+    {
+        var host = new HeadlessHost();
+        var resource = FrameworkRegistry.Create(host.World).AddComponent<ResourceComponent>();
+        resource.ReadOnlyPath = assetsRoot;
+        GameLauncher.RegisterFileLoaders(resource);
+        return (host, resource);
+    }
+}

@@ -65,7 +65,7 @@ public sealed class RestoredSettingsTests : IDisposable
 
         boot.Host.Quit();
 
-        var preferences = new PreferenceStore(data.File(GamePreferences.FileName));
+        var preferences = new KeyValueStore(data.File(GamePreferences.FileName), "Preferences");
         Assert.InRange(preferences.GetInt(GameEntry.AdAwardGlobalExitTimeKey), before - 1, before + 5);
         Assert.False(File.Exists(data.File(ArchiveComponent.FileName)));
     }

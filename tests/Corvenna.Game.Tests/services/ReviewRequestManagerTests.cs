@@ -17,7 +17,7 @@ public sealed class ReviewRequestManagerTests : IDisposable
 
     private string PreferencesPath => folder.File("Preferences.json");
 
-    private ReviewRequestManager Manager(PhonePlatform phone, PreferenceStore preferences) =>
+    private ReviewRequestManager Manager(PhonePlatform phone, KeyValueStore preferences) =>
         new(preferences, openedDialogs.Add, new FakeDevicePlatform(phone), store, clock);
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class ReviewRequestManagerTests : IDisposable
     public void The_prompt_opens_on_the_iphone_platform_when_a_week_has_passed_and_the_store_has_not_kept_failing(
         PhonePlatform phone, string? stored, int failCount, bool due, bool opens)
     {
-        var preferences = new PreferenceStore(PreferencesPath);
+        var preferences = new KeyValueStore(PreferencesPath, "Preferences");
         if (stored is not null)
         {
             preferences.SetString(
@@ -68,10 +68,10 @@ public sealed class ReviewRequestManagerTests : IDisposable
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo(writeCulture);
-            Manager(PhonePlatform.IPhone, new PreferenceStore(PreferencesPath)).SaveReviewConsentDate();
+            Manager(PhonePlatform.IPhone, new KeyValueStore(PreferencesPath, "Preferences")).SaveReviewConsentDate();
 
             CultureInfo.CurrentCulture = new CultureInfo(readCulture);
-            var preferences = new PreferenceStore(PreferencesPath);
+            var preferences = new KeyValueStore(PreferencesPath, "Preferences");
             var text = preferences.GetString(ReviewRequestManager.LastReviewDateKey);
             Assert.Equal("2026-12-27T10:00:00.0000000Z", text);
             Assert.True(ReviewRequestManager.TryParseDate(text, out var moment));
@@ -93,13 +93,13 @@ public sealed class ReviewRequestManagerTests : IDisposable
     [Fact]
     public void Confirming_requests_the_review_records_the_consent_and_waits_a_week()
     {
-        var manager = Manager(PhonePlatform.IPhone, new PreferenceStore(PreferencesPath));
+        var manager = Manager(PhonePlatform.IPhone, new KeyValueStore(PreferencesPath, "Preferences"));
         Assert.True(manager.TryShowReviewRequestTipsDialog());
 
         openedDialogs[0](null);
 
         Assert.Equal(1, store.Requests);
-        var stored = new PreferenceStore(PreferencesPath);
+        var stored = new KeyValueStore(PreferencesPath, "Preferences");
         Assert.Equal(ReviewRequestManager.FormatDate(Now.UtcDateTime), stored.GetString(ReviewRequestManager.LastReviewDateKey));
         Assert.Equal(0, stored.GetInt(ReviewRequestManager.ReviewRequestFailCountKey, -1));
         Assert.False(manager.TryShowReviewRequestTipsDialog());
@@ -111,15 +111,15 @@ public sealed class ReviewRequestManagerTests : IDisposable
     public void Failed_store_requests_are_counted_and_stop_the_prompt_at_the_limit_until_one_succeeds()
     {
         store.Succeeds = false;
-        var preferences = new PreferenceStore(PreferencesPath);
+        var preferences = new KeyValueStore(PreferencesPath, "Preferences");
         var manager = Manager(PhonePlatform.IPhone, preferences);
 
         manager.RequestStoreReview(null);
-        Assert.Equal(1, new PreferenceStore(PreferencesPath).GetInt(ReviewRequestManager.ReviewRequestFailCountKey));
+        Assert.Equal(1, new KeyValueStore(PreferencesPath, "Preferences").GetInt(ReviewRequestManager.ReviewRequestFailCountKey));
         Assert.True(manager.ShouldShowReviewRequest());
         manager.RequestStoreReview(null);
 
-        Assert.Equal(2, new PreferenceStore(PreferencesPath).GetInt(ReviewRequestManager.ReviewRequestFailCountKey));
+        Assert.Equal(2, new KeyValueStore(PreferencesPath, "Preferences").GetInt(ReviewRequestManager.ReviewRequestFailCountKey));
         Assert.False(preferences.HasKey(ReviewRequestManager.LastReviewDateKey));
         Assert.False(manager.TryShowReviewRequestTipsDialog());
 
@@ -133,7 +133,7 @@ public sealed class ReviewRequestManagerTests : IDisposable
     [InlineData(PhonePlatform.Android)]
     public void Off_the_iphone_platform_confirming_requests_and_stores_nothing(PhonePlatform phone)
     {
-        var preferences = new PreferenceStore(PreferencesPath);
+        var preferences = new KeyValueStore(PreferencesPath, "Preferences");
         Manager(phone, preferences).RequestStoreReview(null);
 
         Assert.Equal(0, store.Requests);

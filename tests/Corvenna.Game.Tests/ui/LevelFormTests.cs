@@ -51,12 +51,12 @@ public sealed class LevelFormTests : IDisposable
         {
             Assert.True(items[slot].LevelNumText!.GameObject.ActiveSelf);
             Assert.Equal(number, items[slot].LevelNumText!.Value);
-            Assert.Same(items[slot].LevelItemBgs[background], items[slot].LevelItemBgImage!.Sprite);
+            Assert.Equal(items[slot].LevelItemBgs[background], items[slot].LevelItemBgImage!.Sprite?.Name);
             Assert.Equal(stars, items[slot].LevelStarToggles.Select(t => t.IsOn && t.GameObject.ActiveSelf));
         }
 
         Assert.False(items[3].LevelNumText!.GameObject.ActiveSelf);
-        Assert.Same(items[3].LevelItemBgs[2], items[3].LevelItemBgImage!.Sprite);
+        Assert.Equal("LevelItemLocked", items[3].LevelItemBgImage!.Sprite?.Name);
         Assert.All(items[3].LevelStarToggles, t => Assert.False(t.GameObject.ActiveSelf));
     }
 

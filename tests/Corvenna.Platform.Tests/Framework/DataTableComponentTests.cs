@@ -55,7 +55,7 @@ public class DataTableComponentTests
     /// The smallest table reader: text tables are lines with '#' comments; ".bytes" tables are rows
     /// framed by a one-byte length. It gives the asset back once read, as the game's reader does.
     /// </summary>
-    private sealed class LineTableReader(ResourceComponent resource) : IDataTableHelper
+    private sealed class LineTableReader(IAssetLoader resource) : IDataTableHelper
     {
         public int Released { get; private set; }
 
@@ -110,6 +110,7 @@ public class DataTableComponentTests
         public Fixture()
         {
             Tables = Content.Add<DataTableComponent>();
+            Tables.AssetLoader = Content.Resource;
             Reader = new LineTableReader(Content.Resource);
             Tables.SetDataTableHelper(Reader);
             Successes = Content.Record<LoadDataTableSuccessEventArgs>(
@@ -269,6 +270,7 @@ public class DataTableComponentTests
     {
         using var content = new ContentHarness();
         var tables = content.Add<DataTableComponent>();
+        tables.AssetLoader = content.Resource;
         var table = tables.CreateDataTable<ItemRow>();
 
         var error = Assert.Throws<InvalidOperationException>(() => table.ReadData(ItemTable));

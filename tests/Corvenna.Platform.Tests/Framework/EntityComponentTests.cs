@@ -115,6 +115,7 @@ public class EntityComponentTests
         {
             Entities = Content.Add<EntityComponent>();
             var resource = Content.Resource;
+            Entities.AssetLoader = resource;
             resource.RegisterAsset(ZombiePath, new Prefab("Zombie01", root =>
             {
                 root.AddComponent(new JournalRef(Journal));

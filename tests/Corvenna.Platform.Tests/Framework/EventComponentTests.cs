@@ -74,6 +74,18 @@ public class EventComponentTests
         public override int Id => EventId;
     }
 
+    private sealed class ReportedScore : ScoreEventArgs
+    {
+        public static readonly int EventId = NextEventId();
+
+        public override int Id => EventId;
+    }
+
+    private sealed class Reporter : FrameworkComponent
+    {
+        public void Report(int score) => Framework.FireLater(this, Create<ReportedScore>(score));
+    }
+
     private static T Create<T>(int score) where T : ScoreEventArgs, new()
     {
         var e = ReferencePool.Acquire<T>();
@@ -311,10 +323,41 @@ public class EventComponentTests
     }
 
     [Fact]
+    public void Components_fire_through_the_event_pool_whenever_it_registered_and_without_one_the_event_is_dropped_with_an_error()
+    {
+        using var log = new LogCapture();
+        var harness = new FrameworkHarness();
+        var reporter = harness.Add<Reporter>();
+        var received = new List<(object? Sender, int Score)>();
+
+        // Before the pool registers: dropped, named in the log, and back in the pool.
+        var dropped = Create<ReportedScore>(1);
+        var droppedClears = dropped.Clears;
+        harness.Framework.FireLater(reporter, dropped);
+        Assert.Equal(droppedClears + 1, dropped.Clears);
+        Assert.True(log.Contains("Reporter cannot report ReportedScore: the framework has no event component."));
+
+        // A pool added after the reporter still gets its events, queued to the next update.
+        var events = harness.Add<EventComponent>();
+        events.Subscribe(ReportedScore.EventId, (sender, e) => received.Add((sender, ((ReportedScore)e).Score)));
+        reporter.Report(2);
+        Assert.Empty(received);
+        harness.Step();
+        Assert.Equal([((object?)reporter, 2)], received);
+
+        // Once the pool is gone, firing is refused again.
+        harness.World.Destroy(events);
+        reporter.Report(3);
+        harness.Step();
+        Assert.Single(received);
+        Assert.Equal(2, log.Count("cannot report ReportedScore"));
+    }
+
+    [Fact]
     public void Event_ids_are_counted_so_no_two_classes_share_one()
     {
         int[] ids = [QueuedScore.EventId, ImmediateScore.EventId, ChurnScore.EventId, FaultScore.EventId,
-            ChainScore.EventId, ThreadScore.EventId, CheckedScore.EventId, LeftoverScore.EventId];
+            ChainScore.EventId, ThreadScore.EventId, CheckedScore.EventId, LeftoverScore.EventId, ReportedScore.EventId];
 
         Assert.Equal(ids.Length, ids.Distinct().Count());
         Assert.All(ids, id => Assert.True(id > 0));

@@ -21,6 +21,7 @@ public class SceneComponentTests
         public Fixture()
         {
             Scenes = Content.Add<SceneComponent>();
+            Scenes.AssetLoader = Content.Resource;
             Content.Resource.RegisterAsset(MenuScene, new SceneBuilder("Menu", (world, _) => world.CreateObject("MenuCamera").AddComponent<Ticker>()));
             Content.Resource.RegisterAsset(BattleScene, new SceneBuilder("Survival", (world, _) => world.CreateObject("Arena")));
             Content.Resource.RegisterAsset("Assets/Res/Scenes/Broken.scene", new SceneBuilder("Broken", (world, _) =>

@@ -14,6 +14,7 @@ public sealed class AwaitableEntityTests : IDisposable
     public AwaitableEntityTests()
     {
         entities = framework.Add<EntityComponent>();
+        entities.AssetLoader = framework.Resource;
         framework.Resource.RegisterAsset(ZombiePath, new Prefab("Zombie01", _ => { }));
         framework.Resource.RegisterAsset(BrokenPath, new Prefab("Broken", _ => throw new InvalidOperationException("missing mesh")));
         entities.AddEntityGroup("Enemy", 60f, 16, 60f, 0);
@@ -163,6 +164,7 @@ public sealed class AwaitableEntityTests : IDisposable
     {
         using var late = new FrameworkFixture();
         var lateEntities = late.Add<EntityComponent>();
+        lateEntities.AssetLoader = late.Resource;
         late.Resource.RegisterAsset(ZombiePath, new Prefab("Zombie01", _ => { }));
         lateEntities.AddEntityGroup("Enemy", 60f, 16, 60f, 0);
 

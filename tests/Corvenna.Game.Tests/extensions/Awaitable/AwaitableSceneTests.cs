@@ -15,6 +15,7 @@ public sealed class AwaitableSceneTests : IDisposable
     public AwaitableSceneTests()
     {
         scenes = framework.Add<SceneComponent>();
+        scenes.AssetLoader = framework.Resource;
         framework.Resource.RegisterAsset(MenuScene, new SceneBuilder("Menu", (world, _) => world.CreateObject("MenuCamera")));
         framework.Resource.RegisterAsset(BrokenScene, new SceneBuilder("Broken", (_, _) => throw new InvalidOperationException("no floor")));
         framework.Events.SubscribeEvent();

@@ -13,7 +13,7 @@ public sealed class AwaitableUIFormTests : IDisposable
     public AwaitableUIFormTests()
     {
         ui = framework.Add<UIComponent>();
-        ui.AssetSource = new ResourceAssetSource(framework.Resource);
+        ui.AssetLoader = framework.Resource;
         ui.AddUIGroup("Default");
         framework.Resource.RegisterAsset(MenuForm, new Prefab("MenuForm", root => root.AddComponent<MenuLogic>()));
         framework.Events.SubscribeEvent();

@@ -47,6 +47,7 @@ public sealed class DataTableExtensionComponentTests : IDisposable
     public DataTableExtensionComponentTests()
     {
         tables = framework.Add<DataTableComponent>();
+        tables.AssetLoader = framework.Resource;
         indexed = framework.Add<DataTableExtensionComponent>();
     }
 

@@ -30,6 +30,7 @@ public sealed class DataTableHelperTests : IDisposable
     public DataTableHelperTests()
     {
         tables = framework.Add<DataTableComponent>();
+        tables.AssetLoader = framework.Resource;
         helper = new DataTableHelper(framework.Resource);
         tables.SetDataTableHelper(helper);
     }

@@ -20,6 +20,7 @@ public sealed class SoundAgentHelperTests : IDisposable
         // Frames of a tenth of a second, so a half-second fade takes five.
         framework.Host.FrameSeconds = 0.1;
         entities = framework.Add<EntityComponent>();
+        entities.AssetLoader = framework.Resource;
         framework.Resource.RegisterAsset(DogPath, new Prefab("Doberman", _ => { }));
         entities.AddEntityGroup("Dog", 60f, 4, 60f, 0);
         agent = framework.World.CreateObject("Sound Agent").AddComponent<SoundAgentHelper>();

@@ -17,7 +17,7 @@ public sealed class SoundComponentPlugInTests : IDisposable
         framework.Host.FrameSeconds = 0.1;
         sound = framework.Add<SoundComponent>();
         sound.AgentHelperFactory = SoundAgentHelper.AddTo;
-        sound.AssetSource = new ResourceAssetSource(framework.Resource);
+        sound.AssetLoader = framework.Resource;
         framework.Resource.RegisterAsset(BarkPath, AudioClip.FromSamples("Bark", new float[1000], 1, 100));
         sound.AddSoundGroup("Sound", 1, volume: 0.5f);
         framework.Events.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => reports.Add("started " + ((PlaySoundSuccessEventArgs)e).SerialId));

@@ -20,6 +20,7 @@ internal sealed class TableHarness : IDisposable
         Resource = framework.AddComponent<ResourceComponent>();
         Resource.ReadOnlyPath = assetsRoot ?? root.Path;
         Tables = framework.AddComponent<DataTableComponent>();
+        Tables.AssetLoader = Resource;
         Tables.SetDataTableHelper(new DataTableHelper(Resource));
         Localization = framework.AddComponent<LocalizationComponent>();
         Events.Subscribe(LoadDataTableSuccessEventArgs.EventId, (_, e) => Loaded.Add(((LoadDataTableSuccessEventArgs)e).DataTableAssetName));

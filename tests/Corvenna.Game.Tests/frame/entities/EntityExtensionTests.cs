@@ -14,6 +14,7 @@ public sealed class EntityExtensionTests : IDisposable
     public EntityExtensionTests()
     {
         entities = FrameworkRegistry.Of(harness.Host.World).AddComponent<EntityComponent>();
+        entities.AssetLoader = harness.Resource;
         foreach (var group in EntityExtension.EntityGroups)
         {
             entities.AddEntityGroup(group, 60f, 16, 60f, 0);

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Corvenna.Engine;
 using Corvenna.Engine.Rendering;
+using Corvenna.Engine.UI;
 using Corvenna.Framework;
 
 namespace Corvenna.Game.Tests.Frame.UI;
@@ -60,33 +61,59 @@ public sealed class PngSpritesTests
     [InlineData("ButtonPrimary", 256, 96)]
     [InlineData("IconCoin", 128, 128)]
     [InlineData("PanelBackground", 256, 256)]
-    public void The_shipped_sprites_are_read_with_their_slicing_borders(string name, int width, int height)
+    public void A_shipped_sprite_arrives_on_its_images_a_frame_later_with_their_slicing_borders(string name, int width, int height)
     {
-        var host = new HeadlessHost();
-        FrameworkRegistry.Create(host.World).AddComponent<ResourceComponent>().ReadOnlyPath = AppContext.BaseDirectory;
+        var (host, sprites) = Sprites(AppContext.BaseDirectory);
+        var sliced = Image(host);
+        var plain = Image(host);
 
-        var sprite = GameSprites.Of(host.World).Get(name, 20f);
+        sprites.Show(sliced, name, 20f);
+        sprites.Show(plain, name);
+        Assert.Null(sliced.Sprite);
+        host.Step();
 
-        Assert.NotNull(sprite);
-        Assert.Equal(width, sprite!.Width);
-        Assert.Equal(height, sprite.Height);
-        Assert.Equal(20f, sprite.Border.X);
-        Assert.Same(sprite, GameSprites.Of(host.World).Get(name, 20f));
+        Assert.Equal((width, height), (sliced.Sprite!.Width, sliced.Sprite.Height));
+        Assert.Equal((20f, ImageType.Sliced), (sliced.Sprite.Border.X, sliced.Type));
+        Assert.Equal((0f, ImageType.Simple), (plain.Sprite!.Border.X, plain.Type));
+        Assert.Same(sliced.Sprite.Texture, plain.Sprite.Texture);
+
+        var late = Image(host);
+        sprites.Show(late, name, 20f);
+        Assert.Same(sliced.Sprite, late.Sprite);
     }
 
-    [Fact]
-    public void A_missing_sprite_is_answered_as_none_and_looked_for_only_once()
+    [Theory]
+    [InlineData("Nowhere", null)]
+    [InlineData("Broken", "is not a PNG image")]
+    public void A_missing_or_damaged_sprite_leaves_its_images_plain_and_is_reported_once(string name, string? why)
     {
         using var folder = new TempDirectory();
-        var host = new HeadlessHost();
-        FrameworkRegistry.Create(host.World).AddComponent<ResourceComponent>().ReadOnlyPath = folder.Path;
+        var file = Path.Combine(folder.Path, AssetUtility.GetUISpriteAsset("Broken"));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, [1, 2, 3, 4, 5, 6, 7, 8, 9]);
+        var (host, sprites) = Sprites(folder.Path);
         using var log = new LogCapture();
+        var first = Image(host);
+        var second = Image(host);
 
-        Assert.Null(GameSprites.Of(host.World).Get("Nowhere"));
-        Assert.Null(GameSprites.Of(host.World).Get("Nowhere"));
+        sprites.Show(first, name);
+        host.Step();
+        sprites.Show(second, name);
+        host.Step();
 
-        Assert.Single(log.Lines, l => l.Message.Contains("Nowhere.png", StringComparison.Ordinal));
+        Assert.Null(first.Sprite);
+        Assert.Null(second.Sprite);
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(name + ".png", StringComparison.Ordinal));
+        Assert.Contains(why ?? "does not exist", line.Message, StringComparison.Ordinal);
     }
+
+    private static (HeadlessHost Host, GameSprites Sprites) Sprites(string assetsRoot)
+    {
+        var (host, resource) = GameFileAssets.Create(assetsRoot);
+        return (host, GameSprites.Create(host.World, resource));
+    }
+
+    private static Image Image(HeadlessHost host) => host.World.CreateObject("Image").AddComponent<Image>();
 
     private static byte[] Samples(int channels)
     {

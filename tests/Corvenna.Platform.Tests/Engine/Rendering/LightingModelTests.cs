@@ -14,7 +14,7 @@ public class LightingModelTests
     [InlineData(FogMode.ExponentialSquared, 25f, 0.7788f)]
     public void Fog_thins_visibility_with_distance(FogMode mode, float distance, float visibility)
     {
-        var settings = new World().GetOrAddSystem(static w => RenderSettings.Of(w));
+        var settings = RenderSettings.Of(new World());
         settings.Fog = true;
         settings.FogMode = mode;
         settings.FogStartDistance = 10f;

@@ -131,7 +131,7 @@ public class CanvasDrawingTests
     [Fact]
     public void Texts_ask_their_font_for_their_characters()
     {
-        var font = new Font("Fonts/Some.ttf");
+        var font = new Font("Some");
         var version = font.Version;
         var text = new World().CreateObject("Label").AddComponent<Text>();
         text.Font = font;
@@ -140,6 +140,5 @@ public class CanvasDrawingTests
         text.Value = "得分 100";
         Assert.True(font.HasCodepoint('得'));
         Assert.True(font.Version > version);
-        Assert.Throws<ArgumentException>(() => new Font("Fonts/字体.ttf"));
     }
 }

@@ -97,4 +97,16 @@ public class TrueTypeCoverageTests
         var symbolOnly = FontWithMap(Format4(((ushort)'A', (ushort)'C', 10, null)), 3, 0);
         Assert.Throws<FormatException>(() => TrueTypeCoverage.Read(symbolOnly));
     }
+
+    [Fact]
+    public void A_face_keeps_its_map_trusts_a_file_without_one_and_refuses_what_is_no_font_file()
+    {
+        var mapped = FontFace.Read("Mapped.ttf", FontWithMap(Format4(((ushort)'A', (ushort)'C', 10, null)), 3, 1));
+        Assert.True(mapped.Coverage!.Contains('B'));
+
+        Assert.Null(FontFace.Read("Unmapped.ttf", new byte[12]).Coverage);
+
+        var error = Assert.Throws<FormatException>(() => FontFace.Read("Tiny.ttf", new byte[8]));
+        Assert.Contains("Tiny.ttf", error.Message, StringComparison.Ordinal);
+    }
 }

@@ -17,11 +17,11 @@ public class SoundComponentTests
             AudioSystem.Of(Harness.World).Backend = new RecordingAudioBackend();
             Events = Harness.Add<EventComponent>();
             Sound = Harness.Add<SoundComponent>();
-            Source = new FakeAssetSource(Harness.World);
-            Sound.AssetSource = Source;
+            Source = new FakeAssetLoader(Harness.World);
+            Sound.AssetLoader = Source;
             Sound.AddSoundGroup("Sound", agents, avoidSamePriority);
             Sound.AddSoundGroup("Music", 1, volume: 0.8f);
-            Source.Assets["Long.wav"] = Clip("Long", 10f).ToWav();
+            Source.Assets["Long.wav"] = Clip("Long", 10f);
             Source.Assets["Short"] = Clip("Short", 0.15f);
             Source.Assets["Text"] = "not a sound";
             Events.Subscribe(PlaySoundFailureEventArgs.EventId, (_, e) => Failures.Add(((PlaySoundFailureEventArgs)e).ErrorCode));
@@ -34,7 +34,7 @@ public class SoundComponentTests
 
         public SoundComponent Sound { get; }
 
-        public FakeAssetSource Source { get; }
+        public FakeAssetLoader Source { get; }
 
         public List<PlaySoundErrorCode> Failures { get; } = [];
 

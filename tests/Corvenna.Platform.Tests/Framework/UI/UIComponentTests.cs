@@ -51,8 +51,8 @@ public class UIComponentTests
             Harness = new FrameworkHarness();
             Events = Harness.Add<EventComponent>();
             UI = Harness.Add<UIComponent>();
-            Source = new FakeAssetSource(Harness.World);
-            UI.AssetSource = Source;
+            Source = new FakeAssetLoader(Harness.World);
+            UI.AssetLoader = Source;
             UI.AddUIGroup("Default", 1);
             foreach (var name in new[] { "Menu", "Shop", "Dialog" })
             {
@@ -72,7 +72,7 @@ public class UIComponentTests
 
         public UIComponent UI { get; }
 
-        public FakeAssetSource Source { get; }
+        public FakeAssetLoader Source { get; }
 
         public List<string> Log { get; } = [];
 
