@@ -12,10 +12,21 @@ namespace Corvenna;
 /// </summary>
 public sealed class MenuForm : UGuiForm
 {
+    /// <summary>Milliseconds after the menu opens at which it offers the daily sign-in.</summary>
+    public const long SignInDelayMilliseconds = 1000;
+
     private readonly EventHandler<GameEventArgs> onCurrencyChanged;
+    private readonly Action offerSignIn;
     private GameMode gameMode = GameMode.Survival;
 
-    public MenuForm() => onCurrencyChanged = OnCurrencyChanged;
+    // 0 is no timer: the timer service's ids start at 1.
+    private int signInTimerId;
+
+    public MenuForm()
+    {
+        onCurrencyChanged = OnCurrencyChanged;
+        offerSignIn = OfferSignIn;
+    }
 
     public Text? CoinsText { get; set; }
 
@@ -41,12 +52,20 @@ public sealed class MenuForm : UGuiForm
         RankBtn?.SetActive(Platform.Phone == PhonePlatform.IPhone);
         GameCenterRank.Instance.Init();
         LevelDifficultyPanel?.SetActive(false);
+        signInTimerId = GameEntry.Timer.AddOnceTimer(SignInDelayMilliseconds, offerSignIn);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
         GameEntry.Event.Unsubscribe(CurrencyChangedEventArgs.EventId, onCurrencyChanged);
+
+        // A menu left within the second does not open the sign-in over the next screen.
+        if (signInTimerId > 0)
+        {
+            GameEntry.Timer.CancelTimer(signInTimerId);
+            signInTimerId = 0;
+        }
     }
 
     protected override void OnButtonClick(GameObject sender)
@@ -89,6 +108,15 @@ public sealed class MenuForm : UGuiForm
             case "RankBtn":
                 GameCenterRank.Instance.ShowLeaderboard();
                 break;
+        }
+    }
+
+    private void OfferSignIn()
+    {
+        signInTimerId = 0;
+        if (SignInDataManager.CanOpenSignInForm(GamePreferences.Of(World), ScreenClock.Today(ScreenClock.Of(World))))
+        {
+            GameEntry.UI.OpenUIForm(UIFormId.SignInForm);
         }
     }
 

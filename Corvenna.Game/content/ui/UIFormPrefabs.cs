@@ -13,5 +13,6 @@ public static class UIFormPrefabs
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(FlashTextFormPrefab.AssetName), FlashTextFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(SettingsFormPrefab.AssetName), SettingsFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(LevelFormPrefab.AssetName), LevelFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(SignInFormPrefab.AssetName), SignInFormPrefab.Create());
     }
 }

@@ -15,6 +15,11 @@ internal sealed class GameBoot
         Host = new HeadlessHost();
         var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
         configure?.Invoke(builder);
+        if (!builder.OfferSignIn)
+        {
+            SkipSignIn(dataDirectory);
+        }
+
         Framework = GameLauncher.Launch(Host.World, builder.Build(Host.World));
         Procedures = Framework.GetComponent<ProcedureComponent>()!;
     }
@@ -39,6 +44,16 @@ internal sealed class GameBoot
         var menu = (ProcedureMenu)Current!;
         Assert.True(Host.RunUntil(() => menu.MenuForm is not null, 60), "the main menu opens");
         return menu.MenuForm!;
+    }
+
+    /// <summary>Marks all seven sign-ins as made in a fresh data directory, so the menu does not open the sign-in over the screen a test uses.</summary>
+    public static void SkipSignIn(string dataDirectory)
+    {
+        var preferences = Path.Combine(dataDirectory, GamePreferences.FileName);
+        if (!File.Exists(preferences))
+        {
+            File.WriteAllText(preferences, $"{{\"{SignInDataManager.SignInCountKey}\": {SignInDataManager.MaxSignInCount}}}");
+        }
     }
 
     /// <summary>Clicks the button called <paramref name="name"/> under <paramref name="root"/>, as the pointer would.</summary>
@@ -70,6 +85,9 @@ internal sealed class GameLaunchOptionsBuilder
     public bool EditorResourceMode { get; set; } = true;
 
     public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
+
+    /// <summary>True lets the menu offer the daily sign-in of a fresh data directory; otherwise it is marked as done.</summary>
+    public bool OfferSignIn { get; set; }
 
     /// <summary>The advertising network; null for the desktop's own ad player.</summary>
     public IAdSdk? AdSdk { get; set; }
