@@ -72,10 +72,10 @@ internal sealed class LocalAdCard
         Label(world, tag.Transform, LabelKey, 22f, UIBuild.TextLight, TextAnchor.MiddleCenter);
 
         var ringObject = UIBuild.Rect(world, card.Transform, "Countdown", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(150f, 150f));
-        var ringBack = UIBuild.Image(ringObject, "ProgressRing", new Color(1f, 1f, 1f, 0.18f));
+        var ringBack = UIBuild.Image(ringObject, "ProgressRing", new Color(0.25f, 0.25f, 0.25f, 0.7f));
         ringBack.RaycastTarget = false;
         var fill = UIBuild.Fill(world, ringObject.Transform, "Fill");
-        var ring = UIBuild.Image(fill, "ProgressRing", UIBuild.Accent);
+        var ring = UIBuild.Image(fill, "ProgressRing", Color.White);
         ring.Type = ImageType.Filled;
         ring.FillAmount = 1f;
         ring.RaycastTarget = false;
@@ -86,10 +86,7 @@ internal sealed class LocalAdCard
         var status = UIBuild.Label(world, statusObject.Transform, "Text", 28f, UIBuild.TextMuted, TextAnchor.MiddleCenter);
         status.RaycastTarget = false;
 
-        var closeObject = UIBuild.Rect(world, root.Transform, CloseButtonName, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(76f, 76f));
-        var close = UIBuild.Button(closeObject, "ButtonRound", Color.White);
-        var cross = UIBuild.Rect(world, closeObject.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        UIBuild.Image(cross, "IconClose", Color.White).RaycastTarget = false;
+        var close = UIBuild.IconButton(world, root.Transform, CloseButtonName, "IconClose", new Vector2(1f, 1f), new Vector2(-60f, -60f), 76f);
 
         root.SetActive(false);
         return new LocalAdCard(root, ring, seconds, status, close, body);

@@ -14,5 +14,6 @@ public static class UIFormPrefabs
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(SettingsFormPrefab.AssetName), SettingsFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(LevelFormPrefab.AssetName), LevelFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(SignInFormPrefab.AssetName), SignInFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(AdAwardFormPrefab.AssetName), AdAwardFormPrefab.Create());
     }
 }
