@@ -6,19 +6,23 @@ namespace Corvenna.Desktop;
 
 /// <summary>
 /// Opens one form over the main menu as soon as the menu shows (the level select at Normal), and
-/// optionally presses one of its buttons a few frames later, so a screenshot can show any screen.
+/// optionally presses buttons on screen one after another, a few frames apart, so a screenshot
+/// can show any screen in any state.
 /// </summary>
 internal sealed class FormPreview : Behaviour
 {
-    /// <summary>Frames between the form's opening and the press of the button.</summary>
+    /// <summary>Frames between the form's opening and the first press, and between two presses.</summary>
     public const int ClickDelayFrames = 20;
 
+    private readonly Queue<string> clicks = new();
     private UIFormId form;
-    private string? click;
-    private int opened = -1;
+    private int lastStep = -1;
 
-    /// <summary>Adds the preview to the launch scene; false with a message when <paramref name="formName"/> is no form.</summary>
-    public static bool TryAdd(World world, string formName, string? clickName, out string? error)
+    /// <summary>
+    /// Adds the preview to the launch scene; <paramref name="clickNames"/> lists the buttons to press,
+    /// separated by commas. False with a message when <paramref name="formName"/> is no form.
+    /// </summary>
+    public static bool TryAdd(World world, string formName, string? clickNames, out string? error)
     {
         if (!Enum.TryParse<UIFormId>(formName, ignoreCase: false, out var id) || id is UIFormId.Undefined or UIFormId.MenuForm)
         {
@@ -31,38 +35,47 @@ internal sealed class FormPreview : Behaviour
         var preview = world.CreateObject("Form Preview").AddComponent<FormPreview>();
         world.ActiveScene = previous;
         preview.form = id;
-        preview.click = clickName;
+        foreach (var name in (clickNames ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            preview.clicks.Enqueue(name);
+        }
+
         error = null;
         return true;
     }
 
     protected override void OnUpdate()
     {
-        if (opened < 0)
+        if (lastStep < 0)
         {
             if (GameEntry.Procedure.CurrentProcedure is ProcedureMenu { MenuForm: not null })
             {
                 GameEntry.UI.OpenUIForm(form, form == UIFormId.LevelForm ? LevelDifficulty.Normal : null);
-                opened = Clock.FrameCount;
+                lastStep = Clock.FrameCount;
             }
 
             return;
         }
 
-        if (click is null || Clock.FrameCount - opened < ClickDelayFrames || GameEntry.UI.GetUIForm(form) is not { } open)
+        if (clicks.Count == 0 || Clock.FrameCount - lastStep < ClickDelayFrames)
         {
             return;
         }
 
-        foreach (var button in open.GameObject.GetComponentsInChildren<Button>())
+        lastStep = Clock.FrameCount;
+        var name = clicks.Dequeue();
+        foreach (var canvas in UIScene.Of(World).Canvases)
         {
-            if (button.Name == click && button.IsActiveAndEnabled)
+            foreach (var button in canvas.GameObject.GetComponentsInChildren<Button>())
             {
-                button.OnClick.Invoke(button.GameObject);
-                break;
+                if (button.Name == name && button.IsActiveAndEnabled)
+                {
+                    button.OnClick.Invoke(button.GameObject);
+                    return;
+                }
             }
         }
 
-        click = null;
+        Log.Warning($"Form preview: no button '{name}' is on screen to press.");
     }
 }

@@ -14,7 +14,7 @@ internal sealed record LaunchOptions
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
           --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
-          --click B           press button B of that form 20 frames after it opened
+          --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
           --help              show this text
         """;
 

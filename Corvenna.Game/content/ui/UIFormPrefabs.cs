@@ -15,5 +15,6 @@ public static class UIFormPrefabs
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(LevelFormPrefab.AssetName), LevelFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(SignInFormPrefab.AssetName), SignInFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(AdAwardFormPrefab.AssetName), AdAwardFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(TurntableFormPrefab.AssetName), TurntableFormPrefab.Create());
     }
 }

@@ -33,7 +33,6 @@ public sealed class MenuFlowTests : IDisposable
 
     [Theory]
     [InlineData("InventoryBtn")]
-    [InlineData("ResurrectionCardBtn")]
     public void Buttons_of_screens_the_game_does_not_have_yet_open_nothing(string button)
     {
         var forms = GameEntry.UI.GetAllLoadedUIForms().Length;
