@@ -13,10 +13,33 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --debug-draw        draw the debug lines of the game (enemies' strike boxes)
           --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
           --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
           --help              show this text
         """;
+
+    /// <summary>Smallest window, in pixels.</summary>
+    public const int MinWidth = 320;
+
+    /// <inheritdoc cref="MinWidth"/>
+    public const int MinHeight = 180;
+
+    /// <summary>Largest window, in pixels: the largest screens made (8K), beyond which the windowing system refuses.</summary>
+    public const int MaxWidth = 7680;
+
+    /// <inheritdoc cref="MaxWidth"/>
+    public const int MaxHeight = 4320;
+
+    // The options that take a value, with what the value is.
+    private static readonly Dictionary<string, string> ValueOptions = new(StringComparer.Ordinal)
+    {
+        ["--screenshot"] = "the path of a PNG file",
+        ["--frames"] = "a number of frames",
+        ["--data-dir"] = "a folder",
+        ["--windowed"] = "a size such as 1280x720",
+        ["--preview-scene"] = "a scene name",
+    };
 
     public string? ScreenshotPath { get; init; }
 
@@ -31,6 +54,9 @@ internal sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool EmulatePhone { get; init; }
+
+    public bool DebugDraw { get; init; }
+
     public string? PreviewScene { get; init; }
 
     public string? OpenForm { get; init; }
@@ -56,13 +82,31 @@ internal sealed record LaunchOptions
                 continue;
             }
 
+            if (name == "--debug-draw")
+            {
+                options = options with { DebugDraw = true };
+                continue;
+            }
+
+            if (!ValueOptions.TryGetValue(name, out var what))
+            {
+                error = name.StartsWith('-') ? $"Unknown option '{name}'." : $"Unknown argument '{name}'.";
+                return null;
+            }
+
             if (i + 1 >= args.Count)
             {
-                error = name.StartsWith("--", StringComparison.Ordinal) ? $"Option {name} needs a value." : $"Unknown argument '{name}'.";
+                error = $"Option {name} needs {what}.";
                 return null;
             }
 
             var value = args[++i];
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = $"Option {name} needs {what}, not an empty text.";
+                return null;
+            }
+
             switch (name)
             {
                 case "--screenshot":
@@ -71,7 +115,7 @@ internal sealed record LaunchOptions
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                     {
-                        error = $"--frames needs a positive whole number, not '{value}'.";
+                        error = $"--frames needs a whole number from 1 to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, not '{value}'.";
                         return null;
                     }
 
@@ -92,15 +136,13 @@ internal sealed record LaunchOptions
                 case "--windowed":
                     if (!TryParseSize(value, out var width, out var height))
                     {
-                        error = $"--windowed needs a size such as 1280x720, not '{value}'.";
+                        error = string.Create(CultureInfo.InvariantCulture,
+                            $"--windowed needs a size such as 1280x720, from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not '{value}'.");
                         return null;
                     }
 
                     options = options with { Width = width, Height = height };
                     break;
-                default:
-                    error = $"Unknown option '{name}'.";
-                    return null;
             }
         }
 
@@ -120,6 +162,6 @@ internal sealed record LaunchOptions
         return x > 0 &&
                int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
                int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
-               width >= 320 && height >= 180;
+               width is >= MinWidth and <= MaxWidth && height is >= MinHeight and <= MaxHeight;
     }
 }

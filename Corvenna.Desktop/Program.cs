@@ -1,4 +1,5 @@
 using Corvenna.Engine;
+using Corvenna.Engine.Rendering;
 using Corvenna.Platform.Raylib;
 
 namespace Corvenna.Desktop;
@@ -22,6 +23,16 @@ public static class Program
         }
 
         var world = new World();
+        DebugLines.Of(world).Enabled = options.DebugDraw;
+        var host = new RaylibHost(world, new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = GameInfo.Title,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.Frames,
+            EmulatePhone = options.EmulatePhone,
+        });
         if (options.PreviewScene is null)
         {
             // Resolved once here and handed to every component that keeps files.
@@ -38,15 +49,6 @@ public static class Program
             return 2;
         }
 
-        var host = new RaylibHost(world, new RaylibHostOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Title = GameInfo.Title,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrames = options.Frames,
-            EmulatePhone = options.EmulatePhone,
-        });
         return host.Run();
     }
 }

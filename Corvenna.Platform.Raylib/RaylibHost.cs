@@ -15,12 +15,20 @@ namespace Corvenna.Platform.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Exit code when the window or its OpenGL 3.3 context could not be made.</summary>
+    public const int WindowFailedExitCode = NativeLogWatch.WindowFailedExitCode;
+
     private readonly RaylibHostOptions options;
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
         World = world;
         this.options = options;
+        // Before the game launches, so everything that asks the platform hears the phone.
+        HostPlatform.Of(world).IsPhone = options.EmulatePhone;
     }
 
     public World World { get; }
@@ -28,10 +36,22 @@ public sealed class RaylibHost
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Opens the window, runs until it closes or the world asks to quit; returns the process exit code.</summary>
+    /// <summary>
+    /// Opens the window, runs until it closes or the world asks to quit; returns the process exit
+    /// code: the world's own when it set one (a failed start), else 0, or 1 when a screenshot failed.
+    /// Without a display, or without the OpenGL the game needs, it says so and ends with
+    /// <see cref="NoDisplayExitCode"/> or <see cref="WindowFailedExitCode"/>.
+    /// </summary>
     public int Run()
     {
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Log.Error(problem);
+            return NoDisplayExitCode;
+        }
+
         SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogWatch.Install();
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         if (options.VSync)
         {
@@ -39,11 +59,13 @@ public sealed class RaylibHost
         }
 
         SetConfigFlags(flags);
+        NativeLogWatch.Opening = true;
         InitWindow(options.Width, options.Height, options.Title);
+        NativeLogWatch.Opening = false;
         if (!IsWindowReady())
         {
-            Log.Error("The window could not be opened.");
-            return 1;
+            Log.Error("The game window could not be opened.");
+            return WindowFailedExitCode;
         }
 
         try
@@ -67,7 +89,6 @@ public sealed class RaylibHost
         var devices = InputDevices.Of(World);
         var input = new RaylibInput(devices);
         var touchEmulation = options.EmulatePhone ? new TouchEmulation() : null;
-        HostPlatform.Of(World).IsPhone = options.EmulatePhone;
         var audio = AudioSystem.Of(World);
         using var audioBackend = new RaylibAudioBackend();
         audio.Backend = audioBackend;
@@ -134,7 +155,7 @@ public sealed class RaylibHost
             audio.Backend = new SilentAudioBackend();
         }
 
-        return exitCode;
+        return World.ExitCode != 0 ? World.ExitCode : exitCode;
     }
 
     private static void ApplyCursor(Screen screen, ref bool locked)

@@ -3,28 +3,15 @@ namespace Corvenna;
 /// <summary>The game's own components, in the order they are looked up.</summary>
 public sealed partial class GameEntry
 {
-    private static GlobalComponent? globalComponent;
-    private static ArchiveComponent? archiveComponent;
-    private static TimerComponent? timerComponent;
-    private static AdsComponent? adsComponent;
-
     /// <summary>The battle controller.</summary>
-    public static GlobalComponent Global => Require(globalComponent, nameof(Global));
+    public static GlobalComponent Global => Require(GameServices.Current.Global, nameof(Global));
 
     /// <summary>The save archive.</summary>
-    public static ArchiveComponent Archive => Require(archiveComponent, nameof(Archive));
+    public static ArchiveComponent Archive => Require(GameServices.Current.Archive, nameof(Archive));
 
     /// <summary>The millisecond timer service.</summary>
-    public static TimerComponent Timer => Require(timerComponent, nameof(Timer));
+    public static TimerComponent Timer => Require(GameServices.Current.Timer, nameof(Timer));
 
     /// <summary>The advertising service.</summary>
-    public static AdsComponent Ads => Require(adsComponent, nameof(Ads));
-
-    private void InitCustomComponents()
-    {
-        globalComponent = GameObject.GetComponent<GlobalComponent>();
-        archiveComponent = GameObject.GetComponent<ArchiveComponent>();
-        timerComponent = GameObject.GetComponent<TimerComponent>();
-        adsComponent = GameObject.GetComponent<AdsComponent>();
-    }
+    public static AdsComponent Ads => Require(GameServices.Current.Ads, nameof(Ads));
 }

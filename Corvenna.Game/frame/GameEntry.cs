@@ -10,7 +10,8 @@ namespace Corvenna;
 /// </summary>
 /// <remarks>
 /// A service the launch object lacks stays empty, and reading it raises an error naming it.
-/// There is one game per process: the last launch object enabled fills the registry.
+/// The static properties answer for the world of the calling flow (<see cref="GameServices.Current"/>),
+/// so several games may run side by side in one process, each driven by its own flow.
 /// </remarks>
 public sealed partial class GameEntry : Behaviour
 {
@@ -30,9 +31,11 @@ public sealed partial class GameEntry : Behaviour
         }
 
         initialized = true;
-        InitBuiltinComponents();
-        InitCustomComponents();
+        GameServices.Of(World).LookUpComponents(FrameworkRegistry.Of(World), GameObject);
     }
+
+    /// <summary>What the host says the game runs on: the desktop, or a phone it emulates.</summary>
+    public static IDevicePlatform Platform => GameServices.Current.Platform;
 
     protected override void OnApplicationQuit()
     {

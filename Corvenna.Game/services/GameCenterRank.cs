@@ -10,16 +10,8 @@ public sealed class GameCenterRank
     /// <summary>The leaderboard of the total of earned stars.</summary>
     public const string StarsCountLeaderboardId = "stars_count";
 
-    private static GameCenterRank? instance;
-
     private readonly IDevicePlatform platform;
     private readonly ISocialService social;
-
-    /// <summary>The leaderboard of the desktop: not a phone, so inert.</summary>
-    public GameCenterRank()
-        : this(DesktopDevicePlatform.Instance, OfflineSocialService.Instance)
-    {
-    }
 
     public GameCenterRank(IDevicePlatform platform, ISocialService social)
     {
@@ -28,9 +20,6 @@ public sealed class GameCenterRank
         this.platform = platform;
         this.social = social;
     }
-
-    /// <summary>The one leaderboard of the run, created on first use.</summary>
-    public static GameCenterRank Instance => LazyInitializer.EnsureInitialized(ref instance);
 
     private bool IsIPhone => platform.Phone == PhonePlatform.IPhone;
 

@@ -44,12 +44,6 @@ public sealed class ReviewRequestManager
     private readonly IStoreReview storeReview;
     private readonly TimeProvider clock;
 
-    /// <summary>The policy on the desktop: not a phone, so no prompt ever opens.</summary>
-    public ReviewRequestManager(KeyValueStore preferences, Action<Action<object?>> openDialog)
-        : this(preferences, openDialog, DesktopDevicePlatform.Instance, OfflineStoreReview.Instance, TimeProvider.System)
-    {
-    }
-
     /// <param name="preferences">Where the consent date and the failure count are kept.</param>
     /// <param name="openDialog">
     /// Opens the two-button dialog with the texts of <see cref="MessageKey"/>, <see cref="CancelKey"/>

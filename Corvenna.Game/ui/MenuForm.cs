@@ -12,11 +12,25 @@ namespace Corvenna;
 /// </summary>
 public sealed class MenuForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string SurvivalButton = "SurvivalBtn";
+    public const string InfiniteButton = "InfiniteBtn";
+    public const string CloseButton = "CloseBtn";
+    public const string NormalDifficultyButton = "DifficultyBtn1";
+    public const string EliteDifficultyButton = "DifficultyBtn2";
+    public const string GodlikeDifficultyButton = "DifficultyBtn3";
+    public const string InventoryButton = "InventoryBtn";
+    public const string SettingsButton = "SettingsBtn";
+    public const string CoinsButton = "CoinsBtn";
+    public const string ResurrectionCardButton = "ResurrectionCardBtn";
+    public const string RankButton = "RankBtn";
+
     /// <summary>Milliseconds after the menu opens at which it offers the daily sign-in.</summary>
     public const long SignInDelayMilliseconds = 1000;
 
     private readonly EventHandler<GameEventArgs> onCurrencyChanged;
     private readonly Action offerSignIn;
+    private IDevicePlatform? platform;
     private GameMode gameMode = GameMode.Survival;
 
     // 0 is no timer: the timer service's ids start at 1.
@@ -38,8 +52,12 @@ public sealed class MenuForm : UGuiForm
     /// <summary>The panel with the three difficulty buttons.</summary>
     public GameObject? LevelDifficultyPanel { get; set; }
 
-    /// <summary>Which platform the menu runs on, for the leaderboard button; the desktop unless a test says otherwise.</summary>
-    public IDevicePlatform Platform { get; set; } = DesktopDevicePlatform.Instance;
+    /// <summary>Which platform the menu runs on, for the leaderboard button; the host's unless a test says otherwise.</summary>
+    public IDevicePlatform Platform
+    {
+        get => platform ?? GameServices.Of(World).Platform;
+        set => platform = value;
+    }
 
     /// <summary>The mode chosen last with the Survival or Infinite button.</summary>
     public GameMode GameMode => gameMode;
@@ -50,7 +68,7 @@ public sealed class MenuForm : UGuiForm
         GameEntry.Event.Subscribe(CurrencyChangedEventArgs.EventId, onCurrencyChanged);
         OnCurrencyChanged(this, null);
         RankBtn?.SetActive(Platform.Phone == PhonePlatform.IPhone);
-        GameCenterRank.Instance.Init();
+        GameServices.Of(World).Leaderboard.Init();
         LevelDifficultyPanel?.SetActive(false);
         signInTimerId = GameEntry.Timer.AddOnceTimer(SignInDelayMilliseconds, offerSignIn);
     }
@@ -73,40 +91,40 @@ public sealed class MenuForm : UGuiForm
         base.OnButtonClick(sender);
         switch (sender.Name)
         {
-            case "SurvivalBtn":
+            case SurvivalButton:
                 gameMode = GameMode.Survival;
                 LevelDifficultyPanel?.SetActive(true);
                 break;
-            case "InfiniteBtn":
+            case InfiniteButton:
                 gameMode = GameMode.Infinite;
                 LevelDifficultyPanel?.SetActive(true);
                 break;
-            case "CloseBtn":
+            case CloseButton:
                 LevelDifficultyPanel?.SetActive(false);
                 break;
-            case "DifficultyBtn1":
+            case NormalDifficultyButton:
                 ChooseDifficulty(LevelDifficulty.Normal);
                 break;
-            case "DifficultyBtn2":
+            case EliteDifficultyButton:
                 ChooseDifficulty(LevelDifficulty.Elite);
                 break;
-            case "DifficultyBtn3":
+            case GodlikeDifficultyButton:
                 ChooseDifficulty(LevelDifficulty.Godlike);
                 break;
-            case "InventoryBtn":
+            case InventoryButton:
                 GameEntry.UI.OpenUIForm(UIFormId.InventoryForm);
                 break;
-            case "SettingsBtn":
+            case SettingsButton:
                 GameEntry.UI.OpenUIForm(UIFormId.SettingsForm);
                 break;
-            case "CoinsBtn":
+            case CoinsButton:
                 GameEntry.UI.OpenUIForm(UIFormId.AdAwardForm);
                 break;
-            case "ResurrectionCardBtn":
+            case ResurrectionCardButton:
                 GameEntry.UI.OpenUIForm(UIFormId.TurntableForm);
                 break;
-            case "RankBtn":
-                GameCenterRank.Instance.ShowLeaderboard();
+            case RankButton:
+                GameServices.Of(World).Leaderboard.ShowLeaderboard();
                 break;
         }
     }

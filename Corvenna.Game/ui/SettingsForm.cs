@@ -208,6 +208,7 @@ public sealed class SettingsForm : UGuiForm
                 break;
             case "QuitBtn":
                 Close(true);
+                GameEntry.Global.ExitCombat();
                 break;
         }
     }

@@ -1,4 +1,6 @@
+using Corvenna.ContentBuilder.Audio;
 using Corvenna.ContentBuilder.Media;
+using Corvenna.ContentBuilder.Sprites;
 using Corvenna.ContentBuilder.Tables;
 
 namespace Corvenna.ContentBuilder;
@@ -185,17 +187,16 @@ internal sealed class ContentBuild
 
     /// <summary>
     /// When the builder's own code last changed: its sources when they are in the repository,
-    /// else its assembly. The assembly is rebuilt whenever the game's interface changes, which
-    /// says nothing about the content, so the sources are the better clock.
+    /// else its assembly. The recipes are left out: each kind of recipe dates only its own outputs.
     /// </summary>
     private static DateTime BuilderWritten(ContentPaths paths)
     {
-        var sources = NewestFileIn(paths.BuilderSources);
+        var sources = NewestFileIn(paths.BuilderSources, paths.SoundRecipeSources, paths.SpriteRecipeSources);
         return sources > DateTime.MinValue ? sources : File.GetLastWriteTimeUtc(typeof(ContentBuild).Assembly.Location);
     }
 
-    /// <summary>The newest file below a folder, leaving out build output folders.</summary>
-    private static DateTime NewestFileIn(string directory)
+    /// <summary>The newest file below a folder, leaving out build output folders and the <paramref name="skipped"/> ones.</summary>
+    private static DateTime NewestFileIn(string directory, params string[] skipped)
     {
         var newest = DateTime.MinValue;
         if (!Directory.Exists(directory))
@@ -212,9 +213,9 @@ internal sealed class ContentBuild
         foreach (var child in Directory.EnumerateDirectories(directory))
         {
             var name = Path.GetFileName(child);
-            if (name is not ("bin" or "obj"))
+            if (name is not ("bin" or "obj") && Array.IndexOf(skipped, child) < 0)
             {
-                var written = NewestFileIn(child);
+                var written = NewestFileIn(child, skipped);
                 newest = written > newest ? written : newest;
             }
         }

@@ -1,3 +1,5 @@
+using Corvenna.ContentBuilder.Audio;
+
 namespace Corvenna.ContentBuilder;
 
 /// <summary>Where the builder reads its sources in the repository and writes its outputs.</summary>
@@ -21,12 +23,12 @@ internal sealed class ContentPaths
 
     public string FontSources => Path.Combine(GameSource, "Assets", "Res", "Fonts");
 
-    public string SoundRecipeSources => Path.Combine(GameSource, "content", "audio");
-
-    public string SpriteRecipeSources => Path.Combine(GameSource, "content", "sprites");
-
-    /// <summary>The content builder's own sources.</summary>
+    /// <summary>The content builder's own sources, the recipes among them.</summary>
     public string BuilderSources => Path.Combine(Root, "tools", "Corvenna.ContentBuilder");
+
+    public string SoundRecipeSources => Path.Combine(BuilderSources, "Audio");
+
+    public string SpriteRecipeSources => Path.Combine(BuilderSources, "Sprites");
 
     public string AssetRoot => Path.Combine(Output, "Assets", "Res");
 

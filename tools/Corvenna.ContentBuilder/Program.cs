@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Corvenna.ContentBuilder.Audio;
+using Corvenna.ContentBuilder.Sprites;
 
 namespace Corvenna.ContentBuilder;
 

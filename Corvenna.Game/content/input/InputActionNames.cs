@@ -9,6 +9,13 @@ public static class InputActionNames
     public const string PcMap = "PC";
     public const string MobileMap = "Mobile";
 
+    /// <summary>The map the player uses on <paramref name="platform"/>: the touch map on a phone, else the keyboard-and-mouse map.</summary>
+    public static string MapFor(IDevicePlatform platform)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        return platform.Phone is PhonePlatform.Android or PhonePlatform.IPhone ? MobileMap : PcMap;
+    }
+
     public const string TryFire = "TryFire";
     public const string TryPlayReload = "TryPlayReload";
     public const string TryAiming = "TryAiming";

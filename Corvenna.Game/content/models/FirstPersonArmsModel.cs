@@ -25,6 +25,9 @@ public static class FirstPersonArmsModel
 
     public const float ForearmLength = 0.3f;
 
+    /// <summary>The weapon socket's place in the arms when nothing animates it.</summary>
+    public static readonly Vector3 WeaponSocketPosition = new(0.16f, -0.21f, 0.34f);
+
     private static readonly string[] Chain = ["UpperArm", "Forearm", "Hand"];
 
     private static readonly Material Sleeve = PrimitiveBuilder.Paint("Arms Sleeve", 0x4B5A3C);
@@ -58,6 +61,9 @@ public static class FirstPersonArmsModel
         throw new ArgumentException($"'{bone}' is not an arm bone.", nameof(bone));
     }
 
+    /// <summary>The upper arm's rest rotation in its shoulder, Euler degrees; animations start and end there.</summary>
+    public static Vector3 UpperArmRestEuler(char side) => new(-62f, (side == 'L' ? -1f : 1f) * -12f, 0f);
+
     /// <summary>The point the elbow of one arm bends towards.</summary>
     public static string ElbowHint(char side) => HumanoidRig.Side("Elbow Hint", side);
 
@@ -65,7 +71,7 @@ public static class FirstPersonArmsModel
     {
         root.Layer = GameLayers.PlayerLayer;
         var arms = root.Transform;
-        PrimitiveBuilder.Point(arms, WeaponSocket, new Vector3(0.16f, -0.21f, 0.34f));
+        PrimitiveBuilder.Point(arms, WeaponSocket, WeaponSocketPosition);
         BuildArm(arms, 'R', new Vector3(0.21f, -0.33f, 0.04f));
         BuildArm(arms, 'L', new Vector3(-0.11f, -0.33f, 0.15f));
         PrimitiveBuilder.Point(arms, ElbowHint('R'), new Vector3(0.5f, -0.55f, 0.05f));
@@ -77,7 +83,7 @@ public static class FirstPersonArmsModel
     {
         var sign = side == 'L' ? -1f : 1f;
         var shoulder = PrimitiveBuilder.Point(arms, HumanoidRig.Side("Shoulder", side), shoulderPosition);
-        var upperArm = PrimitiveBuilder.Point(shoulder, HumanoidRig.Side("UpperArm", side), Vector3.Zero, new Vector3(-62f, sign * -12f, 0f));
+        var upperArm = PrimitiveBuilder.Point(shoulder, HumanoidRig.Side("UpperArm", side), Vector3.Zero, UpperArmRestEuler(side));
         PrimitiveBuilder.Part(upperArm, "Upper Sleeve", PrimitiveShape.Capsule, Sleeve, new Vector3(0f, -0.16f, 0f), new Vector3(0.115f, 0.38f, 0.115f));
         var forearm = PrimitiveBuilder.Point(upperArm, HumanoidRig.Side("Forearm", side), new Vector3(0f, -UpperArmLength, 0f), new Vector3(-30f, 0f, 0f));
         PrimitiveBuilder.Part(forearm, "Lower Sleeve", PrimitiveShape.Capsule, Sleeve, new Vector3(0f, -0.12f, 0f), new Vector3(0.095f, 0.27f, 0.095f));

@@ -25,11 +25,11 @@ internal static class DialogFormPrefab
             "Message", 26f, UIBuild.TextLight, TextAnchor.MiddleCenter);
 
         var single = UIBuild.Fill(world, panel.Transform, "Mode1");
-        var singleConfirm = UIBuild.CaptionButton(world, single.Transform, "Confirm", "ButtonPrimary", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(240f, 76f), "DialogForm.Confirm", 28f);
+        var singleConfirm = UIBuild.CaptionButton(world, single.Transform, DialogForm.ConfirmButton, "ButtonPrimary", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(240f, 76f), "DialogForm.Confirm", 28f);
 
         var pair = UIBuild.Fill(world, panel.Transform, "Mode2");
-        var pairCancel = UIBuild.CaptionButton(world, pair.Transform, "Cancel", "ButtonSecondary", new Vector2(0.5f, 0f), new Vector2(-140f, 62f), new Vector2(240f, 76f), "DialogForm.Cancel", 28f);
-        var pairConfirm = UIBuild.CaptionButton(world, pair.Transform, "Confirm", "ButtonPrimary", new Vector2(0.5f, 0f), new Vector2(140f, 62f), new Vector2(240f, 76f), "DialogForm.Confirm", 28f);
+        var pairCancel = UIBuild.CaptionButton(world, pair.Transform, DialogForm.CancelButton, "ButtonSecondary", new Vector2(0.5f, 0f), new Vector2(-140f, 62f), new Vector2(240f, 76f), "DialogForm.Cancel", 28f);
+        var pairConfirm = UIBuild.CaptionButton(world, pair.Transform, DialogForm.ConfirmButton, "ButtonPrimary", new Vector2(0.5f, 0f), new Vector2(140f, 62f), new Vector2(240f, 76f), "DialogForm.Confirm", 28f);
         pair.SetActive(false);
 
         var form = root.AddComponent<DialogForm>();

@@ -20,6 +20,14 @@ internal static class MenuFormPrefab
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The difficulty buttons from the top down, with their sprites.</summary>
+    private static readonly (string Name, string Sprite)[] DifficultyButtons =
+    [
+        (MenuForm.NormalDifficultyButton, "ButtonPositive"),
+        (MenuForm.EliteDifficultyButton, "ButtonSecondary"),
+        (MenuForm.GodlikeDifficultyButton, "ButtonPrimary"),
+    ];
+
     public static Prefab Create() => new(AssetName, Build);
 
     private static void Build(GameObject root)
@@ -27,15 +35,15 @@ internal static class MenuFormPrefab
         var world = root.World;
         RectTransform.Of(root).Stretch();
         BuildTitle(world, root.Transform);
-        var coins = CurrencyChip(world, root.Transform, "CoinsBtn", "IconCoin", new Vector2(-330f, -52f));
-        var cards = CurrencyChip(world, root.Transform, "ResurrectionCardBtn", "IconResurrectionCard", new Vector2(-120f, -52f));
+        var coins = CurrencyChip(world, root.Transform, MenuForm.CoinsButton, "IconCoin", new Vector2(-330f, -52f));
+        var cards = CurrencyChip(world, root.Transform, MenuForm.ResurrectionCardButton, "IconResurrectionCard", new Vector2(-120f, -52f));
 
-        ModeButton(world, root.Transform, "SurvivalBtn", "ButtonPrimary", "MenuForm.Survival", new Vector2(-250f, 10f));
-        ModeButton(world, root.Transform, "InfiniteBtn", "ButtonSecondary", "MenuForm.Infinite", new Vector2(-250f, -110f));
+        ModeButton(world, root.Transform, MenuForm.SurvivalButton, "ButtonPrimary", "MenuForm.Survival", new Vector2(-250f, 10f));
+        ModeButton(world, root.Transform, MenuForm.InfiniteButton, "ButtonSecondary", "MenuForm.Infinite", new Vector2(-250f, -110f));
 
-        IconButton(world, root.Transform, "InventoryBtn", "IconInventory", "MenuForm.Inventory", new Vector2(96f, 86f));
-        IconButton(world, root.Transform, "SettingsBtn", "IconSettings", "MenuForm.Settings", new Vector2(236f, 86f));
-        var rank = IconButton(world, root.Transform, "RankBtn", "IconRank", null, new Vector2(376f, 86f));
+        IconButton(world, root.Transform, MenuForm.InventoryButton, "IconInventory", "MenuForm.Inventory", new Vector2(96f, 86f));
+        IconButton(world, root.Transform, MenuForm.SettingsButton, "IconSettings", "MenuForm.Settings", new Vector2(236f, 86f));
+        var rank = IconButton(world, root.Transform, MenuForm.RankButton, "IconRank", null, new Vector2(376f, 86f));
 
         var form = root.AddComponent<MenuForm>();
         form.CoinsText = coins;
@@ -101,14 +109,14 @@ internal static class MenuFormPrefab
         var heading = UIBuild.Rect(world, panel.Transform, "Heading", new Vector2(0.5f, 1f), new Vector2(0f, -54f), new Vector2(460f, 60f));
         UIBuild.LocalizedLabel(world, heading.Transform, "Text", "MenuForm.ChooseDifficulty", 34f, UIBuild.Accent, TextAnchor.MiddleCenter);
 
-        for (var i = 1; i <= 3; i++)
+        for (var i = 0; i < DifficultyButtons.Length; i++)
         {
-            var sprite = i == 3 ? "ButtonPrimary" : i == 2 ? "ButtonSecondary" : "ButtonPositive";
-            UIBuild.CaptionButton(world, panel.Transform, $"DifficultyBtn{i}", sprite, Centre, new Vector2(0f, 90f - ((i - 1) * 110f)), new Vector2(360f, 90f),
-                $"MenuForm.LevelDifficulty{i}", 34f);
+            var (name, sprite) = DifficultyButtons[i];
+            UIBuild.CaptionButton(world, panel.Transform, name, sprite, Centre, new Vector2(0f, 90f - (i * 110f)), new Vector2(360f, 90f),
+                $"MenuForm.LevelDifficulty{i + 1}", 34f);
         }
 
-        var close = UIBuild.Rect(world, panel.Transform, "CloseBtn", TopRight, new Vector2(-18f, -18f), new Vector2(64f, 64f));
+        var close = UIBuild.Rect(world, panel.Transform, MenuForm.CloseButton, TopRight, new Vector2(-18f, -18f), new Vector2(64f, 64f));
         UIBuild.Button(close, "ButtonRound", Color.White);
         var cross = UIBuild.Rect(world, close.Transform, "Icon", Centre, Vector2.Zero, new Vector2(40f, 40f));
         UIBuild.Image(cross, "IconClose", Color.White).RaycastTarget = false;

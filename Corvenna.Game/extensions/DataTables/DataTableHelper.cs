@@ -8,7 +8,8 @@ namespace Corvenna;
 /// table asset into rows. ".bytes" assets are binary tables (each row framed by its 7-bit encoded
 /// length), any other asset a UTF-8 text table (one row per line, '#' comments, blank lines
 /// skipped, backslash escapes replaced). It knows no table or column: each row parses its own, in
-/// the table's add-row. Malformed input answers false; nothing is thrown out of these methods.
+/// the table's add-row. Malformed input answers false, with the reason left on the table (see
+/// <see cref="DataTableBase.LastRowError"/>); nothing is thrown out of these methods.
 /// </summary>
 public sealed class DataTableHelper : IDataTableHelper
 {
@@ -43,9 +44,14 @@ public sealed class DataTableHelper : IDataTableHelper
     /// </summary>
     public bool ReadData(DataTableBase dataTable, string dataTableAssetName, object dataTableAsset, object? userData)
     {
-        if (dataTableAsset is not TextAsset textAsset || dataTableAssetName is null)
+        if (dataTableAssetName is null)
         {
-            return false;
+            return dataTable.RefuseNextRow("the table asset has no name");
+        }
+
+        if (dataTableAsset is not TextAsset textAsset)
+        {
+            return dataTable.RefuseNextRow($"asset '{dataTableAssetName}' is a {dataTableAsset?.GetType().Name ?? "null"}, not a text asset");
         }
 
         return dataTableAssetName.EndsWith(BytesAssetExtension, StringComparison.Ordinal)
@@ -59,9 +65,14 @@ public sealed class DataTableHelper : IDataTableHelper
     /// </summary>
     public bool ReadData(DataTableBase dataTable, string dataTableAssetName, byte[] dataTableBytes, int startIndex, int length, object? userData)
     {
-        if (!IsValidRange(dataTableBytes, startIndex, length) || dataTableAssetName is null)
+        if (dataTableAssetName is null)
         {
-            return false;
+            return dataTable.RefuseNextRow("the table asset has no name");
+        }
+
+        if (!IsValidRange(dataTableBytes, startIndex, length))
+        {
+            return RefuseRange(dataTable, dataTableBytes, startIndex, length);
         }
 
         if (dataTableAssetName.EndsWith(BytesAssetExtension, StringComparison.Ordinal))
@@ -101,9 +112,9 @@ public sealed class DataTableHelper : IDataTableHelper
 
             return true;
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return false;
+            return dataTable.RefuseNextRow(e.Message);
         }
     }
 
@@ -116,7 +127,7 @@ public sealed class DataTableHelper : IDataTableHelper
     {
         if (!IsValidRange(dataTableBytes, startIndex, length))
         {
-            return false;
+            return RefuseRange(dataTable, dataTableBytes, startIndex, length);
         }
 
         try
@@ -125,13 +136,15 @@ public sealed class DataTableHelper : IDataTableHelper
             var position = 0;
             while (position < length)
             {
+                var frameStart = position;
                 var rowLength = BinaryReaderExtension.Read7BitEncodedInt32(data, ref position);
 
                 // A length that is negative or runs past the table would make the row read
                 // foreign bytes (or, when negative, loop for ever).
                 if (rowLength < 0 || rowLength > length - position)
                 {
-                    return false;
+                    return dataTable.RefuseNextRow(
+                        $"its frame at byte {frameStart} claims {rowLength} bytes, and only {length - position} follow");
                 }
 
                 if (!dataTable.AddDataRow(dataTableBytes, startIndex + position, rowLength, userData))
@@ -144,9 +157,10 @@ public sealed class DataTableHelper : IDataTableHelper
 
             return true;
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return false;
+            // A damaged length prefix: the 7-bit decoder says what is wrong with it.
+            return dataTable.RefuseNextRow($"its frame is damaged: {e.Message}");
         }
     }
 
@@ -167,6 +181,11 @@ public sealed class DataTableHelper : IDataTableHelper
 
         return line;
     }
+
+    private static bool RefuseRange(DataTableBase dataTable, byte[]? bytes, int start, int length) =>
+        dataTable.RefuseNextRow(bytes is null
+            ? "no bytes were given"
+            : $"the range of {length} bytes from {start} lies outside the {bytes.Length} bytes given");
 
     private static bool IsValidRange(byte[]? bytes, int start, int length) =>
         bytes is not null && start >= 0 && length >= 0 && length <= bytes.Length - start;

@@ -60,10 +60,10 @@ public sealed class ArchiveComponent : FrameworkComponent
         set => dataDirectoryPath = Path.GetFullPath(value);
     }
 
-    /// <summary>Where level wins report the star total; by default <see cref="GameCenterRank.Instance"/>.</summary>
+    /// <summary>Where level wins report the star total; by default the one of the world's <see cref="GameServices"/>.</summary>
     public GameCenterRank Leaderboard
     {
-        get => leaderboard ?? GameCenterRank.Instance;
+        get => leaderboard ?? GameServices.Of(World).Leaderboard;
         set => leaderboard = value ?? throw new ArgumentNullException(nameof(value));
     }
 

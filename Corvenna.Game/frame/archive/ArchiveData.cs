@@ -199,13 +199,19 @@ public sealed class ArchiveData
             ladder[levelNumber].status = LevelStatus.NotPassed;
         }
 
+        // An archive outside a running game (not attached to its component) has no leaderboard to tell.
+        if (owner is null)
+        {
+            return;
+        }
+
         long total = 0;
         foreach (var each in Difficulties)
         {
             total += GetLevelStarsInfo(each).Earned;
         }
 
-        (owner?.Leaderboard ?? GameCenterRank.Instance).ReportScore(total, GameCenterRank.StarsCountLeaderboardId);
+        owner.Leaderboard.ReportScore(total, GameCenterRank.StarsCountLeaderboardId);
     }
 
     /// <summary>Stars earned on a difficulty's ladder and the stars it can give (3 per level); (0, 0) without a ladder.</summary>

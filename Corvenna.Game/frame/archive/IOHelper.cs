@@ -23,10 +23,8 @@ public static class IOHelper
     internal const string ShippedKey = "Kx7RvQ2mWc9LpT4zN8bD3hSy6FjA1uEg";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static string? key;
-
-    /// <summary>The process's key text: the environment override when it is valid, else the shipped key.</summary>
-    public static string Key => key ??= ResolveKey(null, Environment.GetEnvironmentVariable(KeyEnvironmentVariable));
+    /// <summary>The key text to use without a configured one: the environment override when it is valid, else the shipped key.</summary>
+    public static string Key => ResolveKey(null, Environment.GetEnvironmentVariable(KeyEnvironmentVariable));
 
     /// <summary>True when <paramref name="keyText"/> encodes to exactly <see cref="KeyByteCount"/> UTF-8 bytes.</summary>
     public static bool IsValidKey(string? keyText)

@@ -20,8 +20,6 @@ public static class EntityExtension
     /// <summary>Every entity group the game shows entities in.</summary>
     public static readonly IReadOnlyList<string> EntityGroups = [PlayerGroup, DogGroup, EnemyGroup, WeaponGroup, ProjectileGroup, EffectGroup, PropsGroup];
 
-    private static int serialId;
-
     /// <summary>The logic type bound to an enemy logic kind in the world of <paramref name="entityComponent"/> (see <see cref="EnemyLogicTypes"/>), or null.</summary>
     public static Type? GetEntityType(this EntityComponent entityComponent, string entityType)
     {
@@ -29,8 +27,49 @@ public static class EntityExtension
         return EnemyLogicTypes.Of(entityComponent.World).Get(entityType);
     }
 
-    /// <summary>The next entity id: -1 first, then one less each call; never reused in a run.</summary>
-    public static int GenerateSerialId(this EntityComponent entityComponent) => Interlocked.Decrement(ref serialId);
+    /// <summary>The next entity id of the component's world: -1 first, then one less each call; never reused in a run.</summary>
+    public static int GenerateSerialId(this EntityComponent entityComponent)
+    {
+        ArgumentNullException.ThrowIfNull(entityComponent);
+        return GameServices.Of(entityComponent.World).NextEntitySerialId();
+    }
+
+    /// <summary>Shows the player; nothing when the data or its Player row is missing.</summary>
+    public static void ShowPlayer(this EntityComponent entityComponent, PlayerData? data)
+    {
+        if (data is null || entityComponent.DataRow<DRPlayer>(data) is not { } row)
+        {
+            return;
+        }
+
+        entityComponent.Show(data, typeof(Player), row.AssetName, PlayerGroup, Constant.AssetPriority.PlayerAsset);
+    }
+
+    /// <summary>
+    /// Shows a weapon; the task completes with the shown entity (or fails as the awaited show
+    /// does). Null, and nothing shown, when the Weapon row is missing.
+    /// </summary>
+    public static Task<Entity>? ShowWeapon(this EntityComponent entityComponent, WeaponData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (entityComponent.DataRow<DRWeapon>(data) is not { } row)
+        {
+            return null;
+        }
+
+        return entityComponent.ShowEntityAsync(data.Id, typeof(Weapon), AssetUtility.GetEntityAsset(row.AssetName), WeaponGroup, Constant.AssetPriority.WeaponAsset, data);
+    }
+
+    /// <summary>Shows the companion dog (its row of the Player table) with the dog's logic.</summary>
+    public static void ShowDoberman(this EntityComponent entityComponent, DobermanData? data)
+    {
+        if (data is null || entityComponent.DataRow<DRPlayer>(data) is not { } row)
+        {
+            return;
+        }
+
+        entityComponent.Show(data, typeof(Doberman), row.AssetName, DogGroup, Constant.AssetPriority.DogAsset);
+    }
 
     /// <summary>
     /// Shows an enemy with the logic bound to <paramref name="entityLogicType"/>, the EntityType of

@@ -85,7 +85,11 @@ public static class GameLauncher
             new ProcedureMain());
 
         MenuScene.Register(resource);
+        BattleSceneBuilder.RegisterAll(resource);
         UIFormPrefabs.Register(resource);
+        EnemyPrefabs.Register(resource);
+        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
+        PlayerPrefab.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
         LoadingScreenPrefab.Build(world);

@@ -22,6 +22,12 @@ public sealed class StartupErrorScreen : Behaviour
     /// <summary>How to leave the screen.</summary>
     public const string Hint = "Press any key or click to quit.";
 
+    /// <summary>What the player is told when the game's own files are missing or damaged.</summary>
+    public const string DamagedInstallMessage = "Some of the game's files are missing or damaged. Reinstalling the game should mend it.";
+
+    /// <summary>Exit code of the process after a failed start.</summary>
+    public const int ExitCode = 1;
+
     private static readonly Key[] QuitKeys = [Key.Escape, Key.Enter, Key.Space];
 
     private Text? label;
@@ -30,17 +36,21 @@ public sealed class StartupErrorScreen : Behaviour
     public string Message { get; private set; } = string.Empty;
 
     /// <summary>
-    /// Logs <paramref name="message"/> as an error, shows it, and shuts the framework down. A second
-    /// failure while the screen is up is logged and added below the first.
+    /// Shows <paramref name="message"/>, written for the player, logs it with <paramref name="detail"/>
+    /// (the files and paths a maintainer needs, which the player never sees), and shuts the
+    /// framework down. A second, different failure while the screen is up is added below the first.
     /// </summary>
-    public static StartupErrorScreen Show(World world, string message)
+    public static StartupErrorScreen Show(World world, string message, string? detail = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(message);
-        Log.Error($"{Title}: {message}");
+        Log.Error(detail is null ? $"{Title}: {message}" : $"{Title}: {message}\n{detail}");
+        world.ExitCode = ExitCode;
         var existing = world.Find(ObjectName)?.GetComponent<StartupErrorScreen>();
         var screen = existing ?? Build(world);
-        screen.Message = existing is null ? message : existing.Message + "\n" + message;
+        screen.Message = existing is null ? message
+            : existing.Message.Contains(message, StringComparison.Ordinal) ? existing.Message
+            : existing.Message + "\n" + message;
         screen.label!.Value = screen.Message;
         world.GetSystem<FrameworkRegistry>()?.Shutdown(ShutdownType.None);
         return screen;

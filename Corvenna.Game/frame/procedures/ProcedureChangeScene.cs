@@ -27,6 +27,10 @@ public sealed class ProcedureChangeScene : ProcedureBase
     /// <summary>Title of the dialog shown when a change to a battle fails.</summary>
     public const string FailureTitle = "The battle could not be loaded";
 
+    /// <summary>The dialog's message, in the player's words; the reason, with its paths, goes to the log.</summary>
+    public static string FailureMessage(string? battleName) =>
+        $"The {(string.IsNullOrEmpty(battleName) ? string.Empty : battleName + " ")}battle could not be started, so you are back in the menu. Your progress is kept.";
+
     private readonly EventHandler<GameEventArgs> onLoadSceneSuccess;
     private readonly EventHandler<GameEventArgs> onLoadSceneFailure;
     private readonly EventHandler<GameEventArgs> onLoadSceneUpdate;
@@ -37,6 +41,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
     private int backgroundMusicId;
     private float startTime;
     private string? failure;
+    private string? targetName;
     private int entryCount;
 
     public ProcedureChangeScene()
@@ -60,6 +65,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         var sceneId = fsm.GetData<VarInt32>(Constant.ProcedureData.NextSceneId)?.Value ?? 0;
         changeToMenu = sceneId == Constant.Scene.MenuId;
         var row = GameEntry.DataTable.GetDataRow<DRScene>(sceneId);
+        targetName = row?.AssetName;
         if (row is null)
         {
             failure = $"Scene {sceneId} has no row in the Scene table.";
@@ -204,7 +210,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         loadedScenes.Clear();
         if (changeToMenu)
         {
-            StartupErrorScreen.Show(fsm.Owner.World, $"The menu could not be loaded: {reason}");
+            StartupErrorScreen.Show(fsm.Owner.World, StartupErrorScreen.DamagedInstallMessage, $"The menu could not be loaded: {reason}");
             return;
         }
 
@@ -214,7 +220,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         {
             Mode = 1,
             Title = FailureTitle,
-            Message = reason,
+            Message = FailureMessage(targetName),
         });
         fsm.SetData(Constant.ProcedureData.NextSceneId, new VarInt32(Constant.Scene.MenuId));
         if (menuLoaded)

@@ -39,7 +39,7 @@ public sealed class ProcedurePreload : ProcedureBase
         base.OnUpdate(fsm, elapseSeconds, realElapseSeconds);
         if (failures.Count > 0)
         {
-            StartupErrorScreen.Show(fsm.Owner.World, string.Join("\n", failures));
+            StartupErrorScreen.Show(fsm.Owner.World, StartupErrorScreen.DamagedInstallMessage, string.Join("\n", failures));
             return;
         }
 

@@ -25,6 +25,7 @@ public sealed class ProcedureSplash : ProcedureBase
             return;
         }
 
-        StartupErrorScreen.Show(fsm.Owner.World, $"Resource mode {mode} ({(int)mode}) is not supported: resources must come from the content folders or from the installed package.");
+        StartupErrorScreen.Show(fsm.Owner.World, "This copy of the game was built in a way it cannot start from. Reinstalling the game should mend it.",
+            $"Resource mode {mode} ({(int)mode}) is not supported: resources must come from the content folders or from the installed package.");
     }
 }

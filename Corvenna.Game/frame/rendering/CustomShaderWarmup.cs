@@ -10,8 +10,8 @@ namespace Corvenna;
 /// </summary>
 public sealed class CustomShaderWarmup : Behaviour
 {
-    /// <summary>The one live instance, or null.</summary>
-    public static CustomShaderWarmup? Instance { get; private set; }
+    /// <summary>The one live instance of the current world, or null.</summary>
+    public static CustomShaderWarmup? Instance => GameServices.Current.ShaderWarmup;
 
     /// <summary>The surfaces to prepare; set on the object when it is built.</summary>
     public ShaderVariantCollection? ShaderVariantCollection { get; set; }
@@ -36,20 +36,22 @@ public sealed class CustomShaderWarmup : Behaviour
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this && IsAlive(Instance) && Instance.World == World)
+        var services = GameServices.Of(World);
+        if (services.ShaderWarmup is { } live && live != this && IsAlive(live))
         {
             World.Destroy(GameObject);
             return;
         }
 
-        Instance = this;
+        services.ShaderWarmup = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        var services = GameServices.Of(World);
+        if (services.ShaderWarmup == this)
         {
-            Instance = null;
+            services.ShaderWarmup = null;
         }
     }
 }

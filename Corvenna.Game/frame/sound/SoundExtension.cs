@@ -20,14 +20,11 @@ public static class SoundExtension
     /// <summary>The sound groups, in the order their settings are restored.</summary>
     public static readonly IReadOnlyList<string> SoundGroups = [MusicGroup, SoundGroup, UISoundGroup];
 
-    private static int? musicSerialId;
-    private static int? musicId;
+    /// <summary>The serial id of the music being played in the current world, or null.</summary>
+    public static int? MusicSerialId => GameServices.Current.MusicSerialId;
 
-    /// <summary>The serial id of the music being played, or null.</summary>
-    public static int? MusicSerialId => musicSerialId;
-
-    /// <summary>The Music row of the music being played, or null.</summary>
-    public static int? MusicId => musicId;
+    /// <summary>The Music row of the music being played in the current world, or null.</summary>
+    public static int? MusicId => GameServices.Current.MusicId;
 
     /// <summary>Stops the tracked music, then plays Music row <paramref name="id"/> looping; null (and no music) when the row is missing.</summary>
     public static int? PlayMusic(this SoundComponent soundComponent, int id, object? userData = null)
@@ -44,29 +41,31 @@ public static class SoundExtension
         parameters.Loop = true;
         parameters.VolumeInSoundGroup = 1f;
         parameters.SpatialBlend = 0f;
-        musicSerialId = soundComponent.PlaySound(AssetUtility.GetMusicAsset(row.AssetName), MusicGroup, Constant.AssetPriority.MusicAsset, parameters, null, userData);
-        musicId = id;
-        return musicSerialId;
+        var music = Music(soundComponent);
+        music.MusicSerialId = soundComponent.PlaySound(AssetUtility.GetMusicAsset(row.AssetName), MusicGroup, Constant.AssetPriority.MusicAsset, parameters, null, userData);
+        music.MusicId = id;
+        return music.MusicSerialId;
     }
 
     /// <summary>Stops the tracked music and forgets it.</summary>
     public static void StopMusic(this SoundComponent soundComponent)
     {
         ArgumentNullException.ThrowIfNull(soundComponent);
-        if (musicSerialId is not { } serialId)
+        var music = Music(soundComponent);
+        if (music.MusicSerialId is not { } serialId)
         {
             return;
         }
 
         soundComponent.StopSound(serialId);
-        musicSerialId = null;
-        musicId = null;
+        music.MusicSerialId = null;
+        music.MusicId = null;
     }
 
     public static void PauseMusic(this SoundComponent soundComponent)
     {
         ArgumentNullException.ThrowIfNull(soundComponent);
-        if (musicSerialId is { } serialId)
+        if (Music(soundComponent).MusicSerialId is { } serialId)
         {
             soundComponent.PauseSound(serialId);
         }
@@ -75,19 +74,20 @@ public static class SoundExtension
     public static void ResumeMusic(this SoundComponent soundComponent)
     {
         ArgumentNullException.ThrowIfNull(soundComponent);
-        if (musicSerialId is { } serialId && musicId is not null)
+        var music = Music(soundComponent);
+        if (music.MusicSerialId is { } serialId && music.MusicId is not null)
         {
             soundComponent.ResumeSound(serialId);
         }
     }
 
     /// <summary>True when Music row <paramref name="id"/> is the music being played.</summary>
-    public static bool CheckPlayingMusic(this SoundComponent soundComponent, int id) => musicId == id;
+    public static bool CheckPlayingMusic(this SoundComponent soundComponent, int id) => Music(soundComponent).MusicId == id;
 
     /// <summary>Mutes or unmutes the music group, only while a music is tracked.</summary>
     public static void MuteMusic(this SoundComponent soundComponent, bool mute)
     {
-        if (musicSerialId is not null)
+        if (Music(soundComponent).MusicSerialId is not null)
         {
             soundComponent.Mute(MusicGroup, mute);
         }
@@ -181,4 +181,7 @@ public static class SoundExtension
     private static SettingComponent? Settings(SoundComponent soundComponent) => soundComponent.Framework.GetComponent<SettingComponent>();
 
     private static string Key(string format, string group) => string.Format(CultureInfo.InvariantCulture, format, group);
+
+    // The tracked music lives with the world's services, so each running game tracks its own.
+    private static GameServices Music(SoundComponent soundComponent) => GameServices.Of(soundComponent.World);
 }

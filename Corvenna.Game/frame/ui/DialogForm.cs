@@ -10,6 +10,12 @@ namespace Corvenna;
 /// </summary>
 public sealed class DialogForm : UGuiForm
 {
+    /// <summary>Object name of the confirm buttons, which the prefab gives them and the clicks are told apart by.</summary>
+    public const string ConfirmButton = "Confirm";
+
+    /// <summary>Object name of the cancel button.</summary>
+    public const string CancelButton = "Cancel";
+
     private int dialogMode = 1;
     private bool pauseGame;
     private object? dialogParams;
@@ -75,11 +81,11 @@ public sealed class DialogForm : UGuiForm
     protected override void OnButtonClick(GameObject sender)
     {
         base.OnButtonClick(sender);
-        if (sender.Name == "Confirm")
+        if (sender.Name == ConfirmButton)
         {
             onClickConfirm?.Invoke(dialogParams);
         }
-        else if (sender.Name == "Cancel")
+        else if (sender.Name == CancelButton)
         {
             onClickCancel?.Invoke(dialogParams);
         }

@@ -33,8 +33,8 @@ public sealed class LoadingScreen : Behaviour
     private TweenHandle fadeTween;
     private TweenHandle progressTween;
 
-    /// <summary>The one overlay, registered when it is created.</summary>
-    public static LoadingScreen? Instance { get; private set; }
+    /// <summary>The overlay of the current world, registered when it is created.</summary>
+    public static LoadingScreen? Instance => GameServices.Current.LoadingScreen;
 
     public CanvasGroup? CanvasGroup { get; set; }
 
@@ -97,13 +97,14 @@ public sealed class LoadingScreen : Behaviour
         }
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => GameServices.Of(World).LoadingScreen = this;
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        var services = GameServices.Of(World);
+        if (services.LoadingScreen == this)
         {
-            Instance = null;
+            services.LoadingScreen = null;
         }
     }
 

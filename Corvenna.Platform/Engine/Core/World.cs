@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Corvenna.Engine.Audio;
 using Corvenna.Engine.Rendering;
 using Corvenna.Engine.Tweening;
@@ -39,7 +40,12 @@ public sealed class World
 
     private static readonly FrameSlot[][] SlotsByStage = GroupByStage();
 
-    private readonly Dictionary<Type, object> systems = [];
+    // Follows the logical flow (threads and tasks started from it inherit it), so worlds driven
+    // side by side, each by its own flow, never see each other.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
+    // Read from any thread (a post from a worker looks its world's dispatcher up), written on the main thread.
+    private readonly ConcurrentDictionary<Type, object> systems = new();
     private readonly IStageHook?[] slotHooks = new IStageHook?[Enum.GetValues<FrameSlot>().Length];
     private bool quitNotified;
 
@@ -56,7 +62,14 @@ public sealed class World
         RegisterEngineSystems();
         LaunchScene = Objects.AddScene("Launch");
         ActiveScene = LaunchScene;
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The world last built or run on this flow of control (and on the threads and tasks it
+    /// started), or null. Static facades of the game use it to find their world's services.
+    /// </summary>
+    public static World? Current => CurrentWorld.Value;
 
     /// <summary>
     /// What each stage of a frame runs, in order: the behaviours' callbacks and the engine's
@@ -91,6 +104,9 @@ public sealed class World
 
     /// <summary>True while the application has asked to quit.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The exit code the host ends the process with; non-zero when the game could not run (a failed start).</summary>
+    public int ExitCode { get; set; }
 
     internal ObjectRegistry Objects { get; }
 
@@ -259,6 +275,7 @@ public sealed class World
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        MakeCurrent();
         try
         {
             Clock.Advance(realSeconds);
@@ -278,6 +295,16 @@ public sealed class World
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Makes this the <see cref="Current"/> world of the calling flow.</summary>
+    public void MakeCurrent()
+    {
+        // Setting the value copies the flow's context, so set it only when it changes.
+        if (!ReferenceEquals(CurrentWorld.Value, this))
+        {
+            CurrentWorld.Value = this;
         }
     }
 
@@ -377,7 +404,7 @@ public sealed class World
         Register(FrameSlot.Audio, new AudioSystem(this));
     }
 
-    private void Register(object system) => systems.Add(system.GetType(), system);
+    private void Register(object system) => systems[system.GetType()] = system;
 
     private void Register(FrameSlot slot, IStageHook system)
     {

@@ -8,12 +8,17 @@ namespace Corvenna.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(World? world = null, double frameSeconds = 1.0 / 60.0)
+    /// <param name="world">The world to run; a new one with a fixed random seed when null.</param>
+    /// <param name="frameSeconds">Real seconds each stepped frame lasts.</param>
+    /// <param name="emulatePhone">Plays the phone platform: the world is told it runs on a phone with a touch screen.</param>
+    public HeadlessHost(World? world = null, double frameSeconds = 1.0 / 60.0, bool emulatePhone = false)
     {
         World = world ?? new World(randomSeed: 12345);
         FrameSeconds = frameSeconds;
         Input = InputDevices.Of(World);
         Screen = Engine.Screen.Of(World);
+        HostPlatform.Of(World).IsPhone = emulatePhone;
+        Input.HasTouchScreen = emulatePhone;
     }
 
     public World World { get; }

@@ -184,12 +184,6 @@ public sealed class DataTable<T> : DataTableBase, IEnumerable<T> where T : DataR
         return true;
     }
 
-    private bool Refuse(int number, string reason)
-    {
-        LastRowError = $"Data table '{FullName}' row {number}: {reason}";
-        return false;
-    }
-
     private void RecomputeBounds()
     {
         MinIdDataRow = null;

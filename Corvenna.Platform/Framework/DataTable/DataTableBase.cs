@@ -1,3 +1,5 @@
+using Corvenna.Engine;
+
 namespace Corvenna.Framework;
 
 /// <summary>
@@ -32,7 +34,7 @@ public abstract class DataTableBase
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Why the last row offered could not be added, or null when none failed since the current read began.</summary>
-    public string? LastRowError { get; private protected set; }
+    public string? LastRowError { get; private set; }
 
     /// <summary>Rows offered since the current read began, so a failure can say which row it was.</summary>
     private protected int RowsOffered { get; set; }
@@ -61,21 +63,48 @@ public abstract class DataTableBase
     public void ReadData(string dataTableAssetName, int priority = 0, object? userData = null) =>
         owner.ReadData(this, dataTableAssetName, priority, userData);
 
-    /// <summary>Adds the rows of a text table at once, through the table reader; false when a row fails.</summary>
+    /// <summary>
+    /// Records why the table reader stops before the next row (a damaged row frame, a row running
+    /// past the end of the table) in <see cref="LastRowError"/>, and answers false.
+    /// </summary>
+    public bool RefuseNextRow(string reason)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        return Refuse(RowsOffered + 1, reason);
+    }
+
+    /// <summary>Adds the rows of a text table at once, through the table reader; false, with the reason logged, when a row fails.</summary>
     public bool ParseData(string dataTableString, object? userData = null)
     {
         BeginRead();
-        return owner.RequireHelper().ParseData(this, dataTableString, userData);
+        return Logged(owner.RequireHelper().ParseData(this, dataTableString, userData));
     }
 
-    /// <summary>Adds the rows of a binary table at once, through the table reader; false when a row fails.</summary>
+    /// <summary>Adds the rows of a binary table at once, through the table reader; false, with the reason logged, when a row fails.</summary>
     public bool ParseData(byte[] dataTableBytes, int startIndex, int length, object? userData = null)
     {
         BeginRead();
-        return owner.RequireHelper().ParseData(this, dataTableBytes, startIndex, length, userData);
+        return Logged(owner.RequireHelper().ParseData(this, dataTableBytes, startIndex, length, userData));
     }
 
     public override string ToString() => FullName;
+
+    /// <summary>Records why row <paramref name="number"/> of the current read was not added, and answers false.</summary>
+    private protected bool Refuse(int number, string reason)
+    {
+        LastRowError = $"Data table '{FullName}' row {number}: {reason}";
+        return false;
+    }
+
+    private bool Logged(bool read)
+    {
+        if (!read)
+        {
+            Log.Error(LastRowError ?? $"Data table '{FullName}' could not be parsed.");
+        }
+
+        return read;
+    }
 
     /// <summary>Starts counting rows afresh and forgets the last failure.</summary>
     internal void BeginRead()

@@ -3,7 +3,8 @@ namespace Corvenna.Framework;
 /// <summary>
 /// The table reader the game supplies: it splits a loaded table asset into rows and hands each to
 /// the table's <see cref="DataTableBase.AddDataRow(string, object)"/> or
-/// <see cref="DataTableBase.AddDataRow(byte[], int, int, object)"/>, in file order. Set it once
+/// <see cref="DataTableBase.AddDataRow(byte[], int, int, object)"/>, in file order, and says why it
+/// stops early with <see cref="DataTableBase.RefuseNextRow"/> when the fault is its own. Set it once
 /// with <see cref="DataTableComponent.SetDataTableHelper"/>.
 /// </summary>
 public interface IDataTableHelper

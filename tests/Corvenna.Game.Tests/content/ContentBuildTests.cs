@@ -1,4 +1,6 @@
 using Corvenna.ContentBuilder;
+using Corvenna.ContentBuilder.Audio;
+using Corvenna.ContentBuilder.Sprites;
 
 namespace Corvenna.Game.Tests.Content;
 

@@ -1,3 +1,6 @@
+using Corvenna.ContentBuilder.Audio;
+using Corvenna.ContentBuilder.Sprites;
+
 namespace Corvenna.Game.Tests.Content;
 
 /// <summary>Every asset the tables name has a recipe, and the recipes make what their names promise.</summary>

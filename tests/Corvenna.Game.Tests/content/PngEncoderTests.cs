@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Corvenna.ContentBuilder.Media;
+using Corvenna.ContentBuilder.Sprites;
 
 namespace Corvenna.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Corvenna.ContentBuilder.Audio;
 using Corvenna.ContentBuilder.Media;
 
 namespace Corvenna.Game.Tests.Content;

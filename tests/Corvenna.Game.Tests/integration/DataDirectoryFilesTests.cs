@@ -7,7 +7,6 @@ using Corvenna.Game.Tests.Frame;
 namespace Corvenna.Game.Tests.Integration;
 
 /// <summary>What a launch makes of the files a player's data directory may hold: damaged, odd, or out of range.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DataDirectoryFilesTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -55,9 +54,9 @@ public sealed class DataDirectoryFilesTests : IDisposable
         }
 
         var boot = new GameBoot(data.Path);
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(boot.RunUntil<ProcedureMenu>());
-        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated < 100L << 20, $"{allocated} bytes allocated by the start-up");
         Assert.Single(Directory.GetFiles(data.Path, fileName + ".damaged-*"));
@@ -81,7 +80,7 @@ public sealed class DataDirectoryFilesTests : IDisposable
             Assert.Equal(GameEntry.DataTable.GetLocalizationString(SaveProblemNotice.MessageKey), dialog.MessageText!.Value);
             Assert.NotEqual(SaveProblemNotice.MessageKey, dialog.MessageText.Value);
             Assert.Equal(1, OpenDialogs());
-            GameBoot.Click(dialog, "Confirm");
+            boot.Click(dialog, DialogForm.ConfirmButton);
             boot.Host.Step(30);
             Assert.Equal(0, OpenDialogs());
 

@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Frame;
 namespace Corvenna.Game.Tests.Integration;
 
 /// <summary>The form base, dialog, flash text and loading overlay inside the booted game.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FormTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -72,8 +71,8 @@ public sealed class FormTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Confirm", "confirm:data")]
-    [InlineData("Cancel", "cancel:data")]
+    [InlineData(DialogForm.ConfirmButton, "confirm:data")]
+    [InlineData(DialogForm.CancelButton, "cancel:data")]
     public void A_click_runs_its_buttons_callback_with_the_user_data_resumes_the_game_and_closes(string button, string expected)
     {
         var calls = new List<string>();
@@ -87,7 +86,7 @@ public sealed class FormTests : IDisposable
         });
         Assert.True(GameEntry.Base.IsGamePaused);
 
-        GameBoot.Click(dialog, button);
+        boot.Click(dialog, button);
 
         Assert.Equal([expected], calls);
         Assert.False(GameEntry.Base.IsGamePaused);
@@ -106,7 +105,7 @@ public sealed class FormTests : IDisposable
         Assert.Equal(string.Empty, dialog.MessageText!.Value);
 
         var again = OpenDialog(new DialogParams { Mode = 2 });
-        GameBoot.Click(again, "Cancel");
+        boot.Click(again, DialogForm.CancelButton);
         Assert.Equal(0, calls);
     }
 

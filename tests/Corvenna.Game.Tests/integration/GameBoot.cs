@@ -1,4 +1,6 @@
+using System.Numerics;
 using Corvenna.Engine;
+using Corvenna.Engine.UI;
 using Corvenna.Framework;
 using Corvenna.Game.Tests.Frame;
 
@@ -10,9 +12,9 @@ namespace Corvenna.Game.Tests.Integration;
 /// </summary>
 internal sealed class GameBoot
 {
-    public GameBoot(string dataDirectory, Action<GameLaunchOptionsBuilder>? configure = null)
+    public GameBoot(string dataDirectory, Action<GameLaunchOptionsBuilder>? configure = null, bool emulatePhone = false)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(emulatePhone: emulatePhone);
         var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
         configure?.Invoke(builder);
         if (!builder.OfferSignIn)
@@ -56,14 +58,21 @@ internal sealed class GameBoot
         }
     }
 
-    /// <summary>Clicks the button called <paramref name="name"/> under <paramref name="root"/>, as the pointer would.</summary>
-    public static void Click(Engine.Component root, string name)
+    /// <summary>
+    /// Clicks the button called <paramref name="name"/> under <paramref name="root"/> as a player
+    /// does: the mouse goes down and up at the button's centre, and the pointer's hit test decides
+    /// what gets the click, so a screen or overlay still lying over the button takes it instead.
+    /// </summary>
+    public void Click(Engine.Component root, string name)
     {
-        foreach (var button in root.GameObject.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true))
+        foreach (var button in root.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
         {
             if (button.Name == name && button.IsActiveAndEnabled)
             {
-                button.OnClick.Invoke(button.GameObject);
+                Span<Vector3> corners = stackalloc Vector3[4];
+                RectTransform.Of(button.GameObject).GetWorldCorners(corners);
+                var centre = (corners[0] + corners[2]) / 2f;
+                Host.ClickAt(new Vector2(centre.X, centre.Y));
                 return;
             }
         }

@@ -1,9 +1,10 @@
+using System.Numerics;
+using Corvenna.Engine;
 using Corvenna.Framework;
 using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameBootTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -35,6 +36,55 @@ public sealed class GameBootTests : IDisposable
             var table = boot.Component<DataTableComponent>().GetDataTable(DataTableExtension.GetDataRowType(name, out _)!);
             Assert.True(table is { Count: > 0 }, $"table {name} is loaded");
         }
+    }
+
+    [Theory]
+    [InlineData(false, PhonePlatform.None, InputActionNames.PcMap)]
+    [InlineData(true, PhonePlatform.Android, InputActionNames.MobileMap)]
+    public void The_hosts_phone_option_reaches_the_games_platform_and_picks_the_touch_map(bool emulatePhone, PhonePlatform expected, string expectedMap)
+    {
+        var boot = new GameBoot(data.Path, emulatePhone: emulatePhone);
+        var menu = boot.RunToMenu();
+
+        Assert.Equal(expected, GameEntry.Platform.Phone);
+        Assert.Same(GameEntry.Platform, menu.Platform);
+        Assert.False(menu.RankBtn!.ActiveSelf, "the leaderboard button is for the iPhone only");
+
+        var input = boot.Host.World.CreateObject("Player").AddComponent<PlayerInput>();
+        input.Actions = GameInputActions.Create();
+        input.SwitchCurrentActionMap(InputActionNames.MapFor(GameEntry.Platform));
+        var moves = new List<Vector2>();
+        input.Bind(InputActionNames.Move, c => moves.Add(c.ReadValue<Vector2>()));
+        boot.Host.Press(Key.W);
+        boot.Host.Step();
+
+        Assert.Equal(expectedMap, input.CurrentActionMap!.Name);
+        Assert.Equal(emulatePhone ? [] : [new Vector2(0f, 1f)], moves.Distinct());
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_each_see_their_own_services()
+    {
+        using var otherData = new TempDirectory();
+        var first = new GameBoot(data.Path);
+        first.RunToMenu();
+        var second = new GameBoot(otherData.Path);
+        second.RunToMenu();
+
+        foreach (var boot in new[] { first, second, first })
+        {
+            boot.Host.Step();
+            Assert.Same(boot.Component<UIComponent>(), GameEntry.UI);
+            Assert.Same(boot.Component<ArchiveComponent>(), GameEntry.Archive);
+            Assert.Same(boot.Host.World, LoadingScreen.Instance!.World);
+        }
+
+        // Run state is per game: each counts its own entity ids and tracks its own music.
+        Assert.Equal(-1, first.Component<EntityComponent>().GenerateSerialId());
+        Assert.Equal(-1, second.Component<EntityComponent>().GenerateSerialId());
+        second.Component<SoundComponent>().StopMusic();
+        first.Host.Step();
+        Assert.Equal(1, SoundExtension.MusicId);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -19,25 +18,41 @@ public sealed class MenuFlowTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Theory]
-    [InlineData("SurvivalBtn", GameMode.Survival)]
-    [InlineData("InfiniteBtn", GameMode.Infinite)]
+    [InlineData(MenuForm.SurvivalButton, GameMode.Survival)]
+    [InlineData(MenuForm.InfiniteButton, GameMode.Infinite)]
     public void A_mode_button_opens_the_difficulty_panel_and_close_hides_it(string button, GameMode mode)
     {
-        GameBoot.Click(menu, button);
+        boot.Click(menu, button);
         Assert.True(menu.LevelDifficultyPanel!.ActiveSelf);
         Assert.Equal(mode, menu.GameMode);
 
-        GameBoot.Click(menu, "CloseBtn");
+        boot.Click(menu, MenuForm.CloseButton);
         Assert.False(menu.LevelDifficultyPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_button_under_the_loading_overlay_takes_no_click_until_the_overlay_has_gone()
+    {
+        var overlay = LoadingScreen.Instance!;
+        overlay.ShowLoading();
+        boot.Host.RunFor(LoadingScreen.FadeInTime);
+
+        boot.Click(menu, MenuForm.SurvivalButton);
+        Assert.False(menu.LevelDifficultyPanel!.ActiveSelf);
+
+        overlay.HideLoading();
+        boot.Host.RunFor(LoadingScreen.HideDelay + LoadingScreen.FadeOutTime + 0.05);
+        boot.Click(menu, MenuForm.SurvivalButton);
+        Assert.True(menu.LevelDifficultyPanel.ActiveSelf);
+    }
+
     [Theory]
-    [InlineData("InventoryBtn")]
+    [InlineData(MenuForm.InventoryButton)]
     public void Buttons_of_screens_the_game_does_not_have_yet_open_nothing(string button)
     {
         var forms = GameEntry.UI.GetAllLoadedUIForms().Length;
 
-        GameBoot.Click(menu, button);
+        boot.Click(menu, button);
         boot.Host.Step(10);
 
         Assert.Equal(forms, GameEntry.UI.GetAllLoadedUIForms().Length);
@@ -48,8 +63,8 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void A_survival_difficulty_asks_for_the_level_select_and_stays_in_the_menu()
     {
-        GameBoot.Click(menu, "SurvivalBtn");
-        GameBoot.Click(menu, "DifficultyBtn3");
+        boot.Click(menu, MenuForm.SurvivalButton);
+        boot.Click(menu, MenuForm.GodlikeDifficultyButton);
         boot.Host.Step(10);
 
         Assert.False(menu.LevelDifficultyPanel!.ActiveSelf);
@@ -69,10 +84,10 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void An_infinite_difficulty_starts_a_battle_whose_scene_fails_and_the_game_comes_back_to_the_menu()
+    public void An_infinite_difficulty_starts_a_battle_in_the_infinite_scene()
     {
-        GameBoot.Click(menu, "InfiniteBtn");
-        GameBoot.Click(menu, "DifficultyBtn2");
+        boot.Click(menu, MenuForm.InfiniteButton);
+        boot.Click(menu, MenuForm.EliteDifficultyButton);
         Assert.True(boot.RunUntil<ProcedureChangeScene>(10));
 
         var machine = boot.Procedures.Machine!;
@@ -82,20 +97,10 @@ public sealed class MenuFlowTests : IDisposable
         Assert.False(menu.Available);
         Assert.True(LoadingScreen.Instance!.IsShowing);
 
-        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.DialogForm) is not null, 300));
-        var dialog = (DialogForm)GameBoot.OpenForm(UIFormId.DialogForm)!;
-        Assert.Equal(ProcedureChangeScene.FailureTitle, dialog.TitleText!.Value);
-        Assert.Contains("Infinite", dialog.MessageText!.Value, StringComparison.Ordinal);
-
-        Assert.True(boot.RunUntil<ProcedureMenu>(300));
-        var again = boot.RunToMenu();
-        Assert.True(again.Available);
-        Assert.Equal(["Assets/Res/Scenes/Menu.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
-        boot.Host.RunFor(1.0);
-        Assert.False(LoadingScreen.Instance.IsShowing);
-        Assert.Equal(0f, LoadingScreen.Instance.CanvasGroup!.Alpha);
-
-        GameBoot.Click(dialog, "Confirm");
-        Assert.Null(GameBoot.OpenForm(UIFormId.DialogForm));
+        Assert.True(boot.RunUntil<ProcedureMain>(300));
+        Assert.Equal(["Assets/Res/Scenes/Infinite.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
+        Assert.True(GameEntry.Global.InCombat);
+        Assert.Equal(GameMode.Infinite, GameEntry.Global.GameMode);
+        Assert.NotNull(BattleSceneObjects.Of(boot.Host.World).CheckPoint);
     }
 }

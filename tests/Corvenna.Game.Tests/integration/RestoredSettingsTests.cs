@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RestoredSettingsTests : IDisposable
 {
     private readonly TempDirectory data = new();

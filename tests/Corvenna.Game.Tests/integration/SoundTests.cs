@@ -4,7 +4,6 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly TempDirectory data = new();

@@ -4,7 +4,6 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartupFailureTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -19,13 +18,19 @@ public sealed class StartupFailureTests : IDisposable
     [Fact]
     public void Missing_tables_stop_the_start_up_with_an_error_naming_them_and_a_key_then_quits()
     {
+        using var log = new LogCapture();
         var boot = new GameBoot(data.Path, o => o.AssetsRoot = emptyAssets.Path);
 
         Assert.True(boot.Host.RunUntil(() => ErrorScreen(boot) is not null, 120));
         var screen = ErrorScreen(boot)!;
-        Assert.Contains("Assets/Res/DataTables/Scene.bytes", screen.Message, StringComparison.Ordinal);
-        Assert.Contains("Assets/Res/DataTables/Localization.bytes", screen.Message, StringComparison.Ordinal);
+        // The player reads what failed in plain words; the files and folders are for the log.
+        Assert.Equal(StartupErrorScreen.DamagedInstallMessage, screen.Message);
+        Assert.True(log.Contains("Assets/Res/DataTables/Scene.bytes"));
+        Assert.True(log.Contains("Assets/Res/DataTables/Localization.bytes"));
+        Assert.True(log.Contains(emptyAssets.Path));
         Assert.True(boot.Framework.IsShutDown);
+        Assert.Equal(StartupErrorScreen.ExitCode, boot.Host.World.ExitCode);
+        Assert.NotEqual(0, StartupErrorScreen.ExitCode);
         Assert.Null(boot.Procedures.CurrentProcedure);
         Assert.Empty(boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
 
@@ -41,12 +46,13 @@ public sealed class StartupFailureTests : IDisposable
         CopyShippedTables(emptyAssets.Path);
         var enemy = Path.Combine(emptyAssets.Path, "Assets/Res/DataTables/Enemy.bytes");
         File.WriteAllBytes(enemy, [5, 1, 3, (byte)'Z', (byte)'z', (byte)'z']);
+        using var log = new LogCapture();
         var boot = new GameBoot(data.Path, o => o.AssetsRoot = emptyAssets.Path);
 
         Assert.True(boot.Host.RunUntil(() => ErrorScreen(boot) is not null, 120));
-        var message = ErrorScreen(boot)!.Message;
-        Assert.Contains("DREnemy", message, StringComparison.Ordinal);
-        Assert.DoesNotContain("Scene.bytes", message, StringComparison.Ordinal);
+        Assert.Equal(StartupErrorScreen.DamagedInstallMessage, ErrorScreen(boot)!.Message);
+        Assert.True(log.Contains("DREnemy"));
+        Assert.False(log.Contains("Scene.bytes"));
         Assert.IsNotType<ProcedureChangeScene>(boot.Procedures.CurrentProcedure);
     }
 
@@ -62,8 +68,10 @@ public sealed class StartupFailureTests : IDisposable
             o.ResourceMode = mode;
         });
 
+        using var log = new LogCapture();
         Assert.True(boot.Host.RunUntil(() => ErrorScreen(boot) is not null, 30));
-        Assert.Contains(mode.ToString(), ErrorScreen(boot)!.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(mode.ToString(), ErrorScreen(boot)!.Message, StringComparison.Ordinal);
+        Assert.True(log.Contains($"Resource mode {mode}"));
         Assert.True(boot.Framework.IsShutDown);
     }
 

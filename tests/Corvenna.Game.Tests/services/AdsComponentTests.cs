@@ -4,7 +4,6 @@ using Corvenna.Game.Tests.Integration;
 namespace Corvenna.Game.Tests.Services;
 
 /// <summary>The advertising service over a scripted network, in the booted game (so the error text is the localized one and the menu's music plays).</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdsComponentTests : IDisposable
 {
     private const string Error = "The ad could not be played. Please try again later.";

@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Integration;
 namespace Corvenna.Game.Tests.Services;
 
 /// <summary>The desktop's own ad player in the booted game, driven by its settings and clicked through the pointer.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LocalAdPlayerTests : IDisposable
 {
     private readonly TempDirectory data = new();

@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Services;
 namespace Corvenna.Game.Tests.UI;
 
 /// <summary>The coin gifts in the booted game, with a scripted ad network and a clock the test moves.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdAwardFormTests : IDisposable
 {
     private readonly TempDirectory data = new();

@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Integration;
 namespace Corvenna.Game.Tests.UI;
 
 /// <summary>The level select in the booted game, opened through the menu's Survival and difficulty buttons.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelFormTests : IDisposable
 {
     private readonly TempDirectory data = new();

@@ -8,7 +8,6 @@ using Corvenna.Game.Tests.Integration;
 namespace Corvenna.Game.Tests.UI;
 
 /// <summary>The settings form in the booted game, opened from the menu's button and used through the pointer.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SettingsFormTests : IDisposable
 {
     private readonly TempDirectory data = new();
@@ -137,21 +136,51 @@ public sealed class SettingsFormTests : IDisposable
     }
 
     [Fact]
-    public void In_a_battle_the_form_pauses_the_game_until_it_closes_and_offers_the_quit()
+    public void In_a_battle_the_form_pauses_the_game_and_its_closing_makes_the_character_read_the_settings_again()
     {
-        boot = new GameBoot(data.Path);
-        var menuForm = boot.RunToMenu();
-        GameEntry.Global.StartCombat(GameMode.Survival);
-        Pointer.Click(boot.Host, menuForm, "SettingsBtn");
-        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.SettingsForm) is not null, 30));
-        var form = (SettingsForm)GameBoot.OpenForm(UIFormId.SettingsForm)!;
-
+        var form = OpenInBattle();
         Assert.True(GameEntry.Base.IsGamePaused);
         Assert.True(form.QuitBtn!.ActiveSelf);
+        var character = GameEntry.Global.Player!.GetComponent<Character>()!;
+        Assert.True(character.IsAutoFire);
 
+        Pointer.Click(boot.Host, form, "AutoFireToggle");
+        Assert.True(character.IsAutoFire);
         Pointer.Click(boot.Host, form, "CloseBtn");
+        boot.Host.Step(2);
+
         Assert.Null(GameBoot.OpenForm(UIFormId.SettingsForm));
         Assert.False(GameEntry.Base.IsGamePaused);
+        Assert.False(character.IsAutoFire);
+    }
+
+    [Fact]
+    public void Quit_in_a_battle_closes_the_form_ends_the_battle_and_resumes_the_game()
+    {
+        var form = OpenInBattle();
+
+        Pointer.Click(boot.Host, form, "QuitBtn");
+
+        Assert.Null(GameBoot.OpenForm(UIFormId.SettingsForm));
+        Assert.False(GameEntry.Global.InCombat);
+        Assert.False(GameEntry.Base.IsGamePaused);
+        Assert.True(boot.RunUntil<ProcedureMenu>(600));
+        boot.RunToMenu();
+    }
+
+    private SettingsForm OpenInBattle()
+    {
+        boot = new GameBoot(data.Path);
+        var menu = boot.RunToMenu();
+        Pointer.Click(boot.Host, menu, "InfiniteBtn");
+        Pointer.Click(boot.Host, menu, "DifficultyBtn1");
+        Assert.True(boot.RunUntil<ProcedureMain>(600));
+        Assert.True(boot.Host.RunUntil(() => GameEntry.Global.MainForm is not null && GameEntry.Global.Player is not null, 600));
+        boot.Host.RunFor(1.0);
+        Pointer.Click(boot.Host, GameEntry.Global.MainForm!, "SettingsBtn");
+        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.SettingsForm) is not null, 30));
+        boot.Host.Step(2);
+        return (SettingsForm)GameBoot.OpenForm(UIFormId.SettingsForm)!;
     }
 
     private SettingsForm Open()

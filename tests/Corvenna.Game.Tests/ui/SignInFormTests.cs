@@ -5,7 +5,6 @@ using Corvenna.Game.Tests.Services;
 namespace Corvenna.Game.Tests.UI;
 
 /// <summary>The daily sign-in as the menu offers it, in the booted game with a clock the test sets.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SignInFormTests : IDisposable
 {
     private readonly TempDirectory data = new();

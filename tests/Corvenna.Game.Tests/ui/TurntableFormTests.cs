@@ -8,7 +8,6 @@ using Corvenna.Game.Tests.Services;
 namespace Corvenna.Game.Tests.UI;
 
 /// <summary>The lucky wheel: its weighted choice and landing angle, and spins in the booted game.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TurntableFormTests : IDisposable
 {
     private static readonly float[] Weights = [0.45f, 0.15f, 0.02f, 0.15f, 0.02f, 0.15f, 0.02f, 0.04f];

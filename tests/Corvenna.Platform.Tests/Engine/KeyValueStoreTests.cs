@@ -80,10 +80,10 @@ public sealed class KeyValueStoreTests
             stream.SetLength(300L << 20);
         }
 
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var store = new KeyValueStore(path, "Settings");
         Assert.Equal(0, store.Count);
-        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated < KeyValueStore.MaxFileBytes, $"{allocated} bytes allocated to refuse the file");
         Assert.False(File.Exists(path));

@@ -188,21 +188,23 @@ public sealed class DataTableHelperTests : IDisposable
         Assert.Equal([(3, 2), (6, 0), (7, 1)], log.Ranges);
     }
 
-    public static TheoryData<byte[]> BrokenBinaryTables => new()
+    public static TheoryData<byte[], string> BrokenBinaryTables => new()
     {
-        { [0x05, 0x01, 0x02] },
-        { [0x01, 0x00, 0x80] },
-        { [0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 0x00] },
-        { [0x80, 0x80, 0x80, 0x80, 0x80, 0x01] },
+        { [0x05, 0x01, 0x02], "row 1: its frame at byte 0 claims 5 bytes, and only 2 follow" },
+        { [0x01, 0x00, 0x80], "row 2: its frame is damaged" },
+        { [0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 0x00], "row 1: its frame at byte 0 claims -1 bytes" },
+        { [0x80, 0x80, 0x80, 0x80, 0x80, 0x01], "row 1: its frame is damaged" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenBinaryTables))]
-    public void Bad_row_framing_fails_the_binary_table_without_reading_past_it(byte[] bytes)
+    public void Bad_row_framing_fails_the_binary_table_without_reading_past_it_and_says_which_row(byte[] bytes, string reason)
     {
         var log = new RowLog();
-        Assert.False(helper.ParseData(NewRecorder(), bytes, 0, bytes.Length, log));
+        var table = NewRecorder();
+        Assert.False(helper.ParseData(table, bytes, 0, bytes.Length, log));
         Assert.All(log.Ranges, r => Assert.True(r.Start >= 0 && r.Start + r.Length <= bytes.Length));
+        Assert.Contains(reason, table.LastRowError, StringComparison.Ordinal);
     }
 
     [Theory]

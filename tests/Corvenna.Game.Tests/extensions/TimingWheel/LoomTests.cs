@@ -3,13 +3,6 @@ using Corvenna.Framework;
 
 namespace Corvenna.Game.Tests.Extensions.TimingWheel;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LoomCollection
-{
-    public const string Name = "Loom";
-}
-
-[Collection(LoomCollection.Name)]
 public class LoomTests
 {
     private readonly HeadlessHost host = new();
@@ -71,26 +64,32 @@ public class LoomTests
     }
 
     [Fact]
-    public void Installing_into_another_world_moves_the_dispatch_there()
+    public void Work_goes_to_the_world_of_the_flow_that_started_the_posting_thread()
     {
+        var ranIn = new List<string>();
+        RunOnAnotherThread(() => Loom.Post(() => ranIn.Add("first")));
         var other = new HeadlessHost();
         Loom.Install(other.World);
-        try
-        {
-            var ran = 0;
-            var thread = new Thread(() => Loom.Post(() => ran++));
-            thread.Start();
-            thread.Join();
+        RunOnAnotherThread(() => Loom.Post(() => ranIn.Add("second")));
 
-            host.Step();
-            Assert.Equal(0, ran);
-            other.Step();
-            Assert.Equal(1, ran);
-        }
-        finally
-        {
-            Loom.Install(host.World);
-        }
+        other.Step();
+        Assert.Equal(["second"], ranIn);
+        host.Step();
+        Assert.Equal(["second", "first"], ranIn);
+    }
+
+    [Fact]
+    public void A_post_from_a_flow_without_a_dispatcher_is_dropped_with_an_error()
+    {
+        using var log = new LogCapture();
+        var bare = new HeadlessHost();
+        var ran = false;
+        RunOnAnotherThread(() => Loom.Post(() => ran = true));
+
+        bare.Step();
+        host.Step();
+        Assert.False(ran);
+        Assert.Contains(log.Errors, message => message.Contains("no world with a main-thread dispatcher", StringComparison.Ordinal));
     }
 
     private sealed class Recorder(List<string> order) : Behaviour
@@ -99,7 +98,6 @@ public class LoomTests
     }
 }
 
-[Collection(LoomCollection.Name)]
 public class TimingWheelComponentTests
 {
     [Fact]

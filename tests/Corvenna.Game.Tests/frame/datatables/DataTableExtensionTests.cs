@@ -79,6 +79,27 @@ public sealed class DataTableExtensionTests : IDisposable
         Assert.Empty(harness.Loaded);
     }
 
+    public static TheoryData<string, byte[]?, string[]> TablesParsedAtOnce => new()
+    {
+        { "\t1\tShot\tShot\t0\tFalse\t1\t0\t10\n\t2\tStep\tStep\tloud\tFalse\t1\t0\t10\n", null, ["row 2", "column 'Priority'", "'loud'"] },
+        { "\t1\tShot\tShot\t0\tFalse\t1\t0\t10\n\t2\tStep\tStep\n", null, ["row 2", "column 'Priority'", "missing"] },
+        { "", [0x09, 0x01], ["row 1", "claims 9 bytes", "only 1 follow"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TablesParsedAtOnce))]
+    public void A_table_parsed_at_once_logs_why_it_failed_naming_the_row_and_the_column(string text, byte[]? binary, string[] expected)
+    {
+        var table = harness.Tables.CreateDataTable<DRSound>();
+        using var log = new Extensions.LogCapture();
+
+        Assert.False(binary is null ? table.ParseData(text) : table.ParseData(binary, 0, binary.Length));
+
+        var error = Assert.Single(log.Errors);
+        Assert.All(expected, fragment => Assert.Contains(fragment, error, StringComparison.Ordinal));
+        Assert.Equal(error, table.LastRowError);
+    }
+
     public static TheoryData<string, Language, string> LocalizationLookups => new()
     {
         { "  Game.AdsErrorMsg  ", Language.English, "Try again later." },

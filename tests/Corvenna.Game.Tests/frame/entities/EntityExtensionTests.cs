@@ -4,7 +4,6 @@ using Corvenna.Game.Tests.Frame.DataTables;
 
 namespace Corvenna.Game.Tests.Frame.Entities;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EntityExtensionTests : IDisposable
 {
     private readonly TableHarness harness = new();

@@ -6,7 +6,6 @@ using Corvenna.Framework;
 
 namespace Corvenna.Game.Tests.Frame.Rendering;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RenderingComponentsTests : IDisposable
 {
     private readonly TempDirectory folder = new();

@@ -1,0 +1,40 @@
+namespace Corvenna.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    public static TheoryData<string[], string> Mistakes => new()
+    {
+        { ["--screenshot", ""], "Option --screenshot needs the path of a PNG file, not an empty text." },
+        { ["--data-dir", ""], "Option --data-dir needs a folder, not an empty text." },
+        { ["--data-dir", "  "], "Option --data-dir needs a folder, not an empty text." },
+        { ["--frames", "99999999999"], "--frames needs a whole number from 1 to 2147483647, not '99999999999'." },
+        { ["--frames", "0"], "--frames needs a whole number from 1 to 2147483647, not '0'." },
+        { ["--frames", "-3"], "--frames needs a whole number from 1 to 2147483647, not '-3'." },
+        { ["--phone", "--bogus"], "Unknown option '--bogus'." },
+        { ["--bogus", "1"], "Unknown option '--bogus'." },
+        { ["stray"], "Unknown argument 'stray'." },
+        { ["--frames"], "Option --frames needs a number of frames." },
+        { ["--windowed", "100000x100000"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '100000x100000'." },
+        { ["--windowed", "100x100"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '100x100'." },
+        { ["--windowed", "1280by720"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '1280by720'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_is_named_and_nothing_is_started(string[] args, string message)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void Good_options_are_read_and_a_screenshot_defaults_to_120_frames()
+    {
+        var options = LaunchOptions.Parse(["--windowed", "7680x4320", "--screenshot", "/tmp/x.png", "--data-dir", "/tmp/d", "--phone"], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal((7680, 4320, "/tmp/x.png", 120, "/tmp/d", true), (options.Width, options.Height, options.ScreenshotPath, options.Frames, options.DataDirectory, options.EmulatePhone));
+        Assert.Equal(2147483647, LaunchOptions.Parse(["--frames", "2147483647"], out _)!.Frames);
+    }
+}
