@@ -16,6 +16,8 @@ internal sealed record LaunchOptions
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
           --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
           --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
+          --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
+          --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
           --help              show this text
         """;
 
@@ -39,6 +41,10 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
+        ["--battle"] = "a mode, Survival or Infinite",
+        ["--settle"] = "an outcome, Won or Lost",
+        ["--open-form"] = "a form name",
+        ["--click"] = "button names separated by commas",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -62,6 +68,11 @@ internal sealed record LaunchOptions
     public string? OpenForm { get; init; }
 
     public string? Click { get; init; }
+    /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
+    public GameMode? Battle { get; init; }
+
+    /// <summary>With <see cref="Battle"/>: the outcome it is settled with a few seconds in (true won, false lost).</summary>
+    public bool? Settle { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -129,6 +140,24 @@ internal sealed record LaunchOptions
                     break;
                 case "--click":
                     options = options with { Click = value };
+                    break;
+                case "--battle":
+                    if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
+                    {
+                        error = $"--battle needs Survival or Infinite, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Battle = mode };
+                    break;
+                case "--settle":
+                    if (!value.Equals("Won", StringComparison.OrdinalIgnoreCase) && !value.Equals("Lost", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--settle needs Won or Lost, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Settle = value.Equals("Won", StringComparison.OrdinalIgnoreCase) };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

@@ -42,8 +42,13 @@ public static class Program
                 Console.Error.WriteLine(formError);
                 return 2;
             }
+
+            if (options.Battle is { } mode)
+            {
+                BattleAutostart.Add(world, mode, options.Settle);
+            }
         }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), out var previewError))
         {
             Console.Error.WriteLine(previewError);
             return 2;

@@ -84,8 +84,8 @@ public sealed class RaylibHost
         SetWindowMinSize(320, 180);
         var screen = Screen.Of(World);
         screen.TargetFrameRate = options.TargetFrameRate;
-        var appliedFrameRate = screen.TargetFrameRate;
-        SetTargetFPS(appliedFrameRate);
+        // The host paces frames itself, reading input while it waits (see WaitForNextFrame).
+        SetTargetFPS(0);
         var devices = InputDevices.Of(World);
         var input = new RaylibInput(devices);
         var touchEmulation = options.EmulatePhone ? new TouchEmulation() : null;
@@ -118,13 +118,6 @@ public sealed class RaylibHost
                 }
 
                 ApplyCursor(screen, ref cursorLocked);
-                if (screen.TargetFrameRate != appliedFrameRate)
-                {
-                    appliedFrameRate = screen.TargetFrameRate;
-                    SetTargetFPS(Math.Max(0, appliedFrameRate));
-                }
-
-                input.Poll(height);
                 touchEmulation?.Apply(devices);
 
                 var now = clock.Elapsed.TotalSeconds;
@@ -132,6 +125,7 @@ public sealed class RaylibHost
                 lastTime = now;
                 firstFrame = false;
                 World.RunFrame(delta);
+                input.BeginFrame();
 
                 BeginDrawing();
                 renderer.Render(World, width, height);
@@ -147,6 +141,8 @@ public sealed class RaylibHost
                 {
                     break;
                 }
+
+                WaitForNextFrame(clock, now, screen.TargetFrameRate, input, height);
             }
         }
         finally
@@ -156,6 +152,34 @@ public sealed class RaylibHost
         }
 
         return World.ExitCode != 0 ? World.ExitCode : exitCode;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, reading the devices about every millisecond: a click or a
+    /// key tap shorter than a frame then reaches the next frame with both its press and its release.
+    /// Each sample follows one event poll (the first is the one that ends the drawing), so movement
+    /// and scrolling are counted once.
+    /// </summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFrameRate, RaylibInput input, int windowHeight)
+    {
+        input.Sample(windowHeight);
+        if (targetFrameRate <= 0)
+        {
+            return;
+        }
+
+        var deadline = frameStart + (1.0 / targetFrameRate);
+        while (deadline - clock.Elapsed.TotalSeconds > 0.0015)
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+            input.Sample(windowHeight);
+        }
+
+        while (clock.Elapsed.TotalSeconds < deadline)
+        {
+            Thread.SpinWait(64);
+        }
     }
 
     private static void ApplyCursor(Screen screen, ref bool locked)

@@ -11,7 +11,12 @@ public sealed record RaylibHostOptions
 
     public int TargetFrameRate { get; init; } = 60;
 
-    public bool VSync { get; init; } = true;
+    /// <summary>
+    /// Waits for the display when the frame is shown. Off by default: the host paces frames to
+    /// <see cref="TargetFrameRate"/> itself and reads input while it waits, which a wait inside the
+    /// display swap would hold back until the next frame.
+    /// </summary>
+    public bool VSync { get; init; }
 
     public bool Resizable { get; init; } = true;
 

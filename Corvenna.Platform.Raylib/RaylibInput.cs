@@ -8,7 +8,11 @@ using RlMouseButton = Raylib_cs.MouseButton;
 
 namespace Corvenna.Platform.Raylib;
 
-/// <summary>Copies the window's keyboard and mouse into the engine's input devices once per frame.</summary>
+/// <summary>
+/// Copies the window's keyboard and mouse into the engine's input devices, as often as the host
+/// samples them between frames: each sample adds its presses, releases, movement, scrolling and
+/// typing to the coming frame.
+/// </summary>
 internal sealed class RaylibInput
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
@@ -18,10 +22,16 @@ internal sealed class RaylibInput
 
     public RaylibInput(InputDevices devices) => this.devices = devices;
 
-    /// <summary>Reads this frame's device state; the window height turns top-down positions into bottom-up ones.</summary>
-    public void Poll(int windowHeight)
+    /// <summary>Starts gathering the next frame's input; call right after a frame ran.</summary>
+    public void BeginFrame()
     {
         devices.BeginFrame();
+        typed.Clear();
+    }
+
+    /// <summary>Reads the device state of the window's last event poll; the window height turns top-down positions into bottom-up ones.</summary>
+    public void Sample(int windowHeight)
+    {
         foreach (var key in Keys)
         {
             if (key != Key.None)
@@ -43,13 +53,13 @@ internal sealed class RaylibInput
             devices.AddScroll(wheel);
         }
 
-        typed.Clear();
+        var typedBefore = typed.Length;
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             typed.Append(char.ConvertFromUtf32(c));
         }
 
-        if (typed.Length > 0)
+        if (typed.Length > typedBefore)
         {
             devices.SetTypedText(typed.ToString());
         }

@@ -22,6 +22,7 @@ public sealed class WeaponSlot : Behaviour
     {
         if (WeaponImage is not null && !string.IsNullOrEmpty(spriteName))
         {
+            WeaponImage.Color = Engine.Rendering.Color.White;
             GameSprites.Of(World).Show(WeaponImage, spriteName);
         }
     }

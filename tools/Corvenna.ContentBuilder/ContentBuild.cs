@@ -69,6 +69,7 @@ internal sealed class ContentBuild
         }
 
         report.Removed += folder.RemoveStale();
+        TableManifest.Write(paths.TableOutput);
     }
 
     private void BuildSounds(BuildReport report)

@@ -202,7 +202,8 @@ internal static class MainFormPrefab
         UIBuild.Image(selected, "WeaponSlotSelected", Color.White, 14f).RaycastTarget = false;
         selected.SetActive(false);
         var picture = UIBuild.Rect(world, slotObject.Transform, "Weapon", Left, new Vector2(96f, 0f), new Vector2(170f, 70f));
-        var image = UIBuild.Image(picture, null, Color.White);
+        // Clear until the slot's weapon picture is set.
+        var image = UIBuild.Image(picture, null, Color.Clear);
         image.RaycastTarget = false;
         var current = UIBuild.Rect(world, slotObject.Transform, "AmmoCurrent", new Vector2(1f, 0.5f), new Vector2(-16f, 12f), new Vector2(100f, 40f),
             new Vector2(1f, 0.5f));

@@ -1,29 +1,25 @@
-using System.Diagnostics;
-
 namespace Corvenna;
 
 /// <summary>
-/// Unix milliseconds read from the wall clock once, then carried forward by the monotonic
-/// counter. Setting the system clock back (or forward) after start does not move it, so timers
-/// neither stall nor fire early; it keeps running through game pause and while the window is in
-/// the background.
+/// Unix milliseconds of a time provider, read from its wall clock once and then carried forward
+/// by its monotonic timestamp. Setting the system clock back (or forward) after start does not
+/// move it, so timers neither stall nor fire early; it keeps running through game pause and
+/// while the window is in the background.
 /// </summary>
-public sealed class MonotonicTimerClock : ITimerClock
+public sealed class MonotonicTimerClock
 {
+    private readonly TimeProvider time;
     private readonly long anchorMilliseconds;
     private readonly long anchorTimestamp;
 
-    public MonotonicTimerClock()
-        : this(DateTime.UtcNow)
+    public MonotonicTimerClock(TimeProvider time)
     {
+        ArgumentNullException.ThrowIfNull(time);
+        this.time = time;
+        anchorMilliseconds = TimerTimeUtility.Now(time);
+        anchorTimestamp = time.GetTimestamp();
     }
 
-    /// <summary>A clock whose reading starts at <paramref name="utcAnchor"/>.</summary>
-    public MonotonicTimerClock(DateTime utcAnchor)
-    {
-        anchorMilliseconds = (utcAnchor.ToUniversalTime().Ticks - TimerTimeUtility.Epoch) / TimeSpan.TicksPerMillisecond;
-        anchorTimestamp = Stopwatch.GetTimestamp();
-    }
-
-    public long Now() => anchorMilliseconds + (Stopwatch.GetElapsedTime(anchorTimestamp).Ticks / TimeSpan.TicksPerMillisecond);
+    /// <summary>Milliseconds since 1970-01-01 00:00:00 UTC; never less than an earlier reading.</summary>
+    public long Now() => anchorMilliseconds + (time.GetElapsedTime(anchorTimestamp).Ticks / TimeSpan.TicksPerMillisecond);
 }

@@ -11,11 +11,11 @@ namespace Corvenna;
 public sealed partial class TimerComponent : FrameworkComponent
 {
     public TimerComponent()
-        : this(TimerTimeUtility.Clock)
+        : this(TimeProvider.System)
     {
     }
 
-    public TimerComponent(ITimerClock clock) => Service = new TimerService(clock);
+    public TimerComponent(TimeProvider time) => Service = new TimerService(time);
 
     public TimerService Service { get; }
 

@@ -21,7 +21,7 @@ public sealed partial class TimerService
 
     private static readonly Task<bool> CompletedTrue = Task.FromResult(true);
 
-    private readonly ITimerClock clock;
+    private readonly MonotonicTimerClock clock;
     private readonly Dictionary<int, Timer> timers = [];
     private readonly MultiMap<long, int> timeId = new();
     private readonly Queue<(int Id, int Stamp)> timeOutTimerIds = new();
@@ -30,7 +30,8 @@ public sealed partial class TimerService
     private readonly List<int> updateWalk = [];
     private long minTime;
 
-    public TimerService(ITimerClock? clock = null) => this.clock = clock ?? TimerTimeUtility.Clock;
+    /// <param name="time">Where wall-clock time comes from; the system's unless a host or test gives its own.</param>
+    public TimerService(TimeProvider time) => clock = new MonotonicTimerClock(time);
 
     /// <summary>Timers that are running (not paused).</summary>
     public int RunningCount => timers.Count;

@@ -3,8 +3,13 @@ namespace Corvenna;
 /// <summary>Unix timestamps of wall-clock dates.</summary>
 public static class DateTimeHelper
 {
-    /// <summary>The current Unix time (UTC), in seconds or milliseconds.</summary>
-    public static long GetTimestamp(bool isSecond) => GetTimestamp(DateTime.UtcNow, isSecond);
+    /// <summary>The current Unix time (UTC) of <paramref name="time"/>, in seconds or milliseconds.</summary>
+    public static long GetTimestamp(TimeProvider time, bool isSecond)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        var now = time.GetUtcNow();
+        return isSecond ? now.ToUnixTimeSeconds() : now.ToUnixTimeMilliseconds();
+    }
 
     /// <summary>The Unix time of <paramref name="date"/> (a local or unspecified date is taken as local time).</summary>
     public static long GetTimestamp(DateTime date, bool isSecond)

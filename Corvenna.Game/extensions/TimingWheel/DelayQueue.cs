@@ -40,7 +40,7 @@ internal sealed class DelayQueue(object gate)
     /// Waits, releasing the lock meanwhile, until the earliest slot has expired and takes it;
     /// false when <paramref name="token"/> ends the wait. Whoever cancels must pulse the lock.
     /// </summary>
-    public bool Take(ITimerClock clock, CancellationToken token, [NotNullWhen(true)] out TimeSlot? slot)
+    public bool Take(MonotonicTimerClock clock, CancellationToken token, [NotNullWhen(true)] out TimeSlot? slot)
     {
         while (!token.IsCancellationRequested)
         {

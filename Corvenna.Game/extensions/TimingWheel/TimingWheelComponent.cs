@@ -17,10 +17,13 @@ public sealed class TimingWheelComponent : FrameworkComponent
     /// <summary>Slots per wheel; set on the scene object.</summary>
     public int SlotCount { get; set; } = 100;
 
+    /// <summary>Where wall-clock time comes from; set before the scheduler is first used.</summary>
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
+
     /// <summary>The scheduler, built with the current settings on first use.</summary>
     public TimingWheelScheduler Scheduler => scheduler ??= new TimingWheelScheduler(
-        TimingWheelTimer.Build(TimeSpan.FromMilliseconds(TickSpan), SlotCount),
-        TimerTimeUtility.Clock,
+        TimingWheelTimer.Build(TimeSpan.FromMilliseconds(TickSpan), SlotCount, TimeProvider),
+        TimeProvider,
         () => Clock.FrameCount);
 
     /// <inheritdoc cref="TimingWheelScheduler.AddTaskAsync(TimeSpan, CancellationToken)"/>

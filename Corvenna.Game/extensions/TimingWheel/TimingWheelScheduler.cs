@@ -11,15 +11,15 @@ namespace Corvenna;
 public sealed class TimingWheelScheduler
 {
     private readonly ITimer timer;
-    private readonly ITimerClock clock;
+    private readonly MonotonicTimerClock clock;
     private readonly Func<int> currentFrame;
     private readonly List<FrameTask> frameTasks = [];
     private readonly List<LoopTask> loopTasks = [];
 
-    public TimingWheelScheduler(ITimer timer, ITimerClock clock, Func<int> currentFrame)
+    public TimingWheelScheduler(ITimer timer, TimeProvider time, Func<int> currentFrame)
     {
         this.timer = timer;
-        this.clock = clock;
+        clock = new MonotonicTimerClock(time);
         this.currentFrame = currentFrame;
     }
 

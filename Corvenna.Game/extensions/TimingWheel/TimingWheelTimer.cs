@@ -17,13 +17,13 @@ public sealed class TimingWheelTimer : ITimer
     private readonly DelayQueue delayQueue;
     private readonly TimingWheel timingWheel;
     private readonly AtomicInt taskCount = new();
-    private readonly ITimerClock clock;
+    private readonly MonotonicTimerClock clock;
     private readonly Action<Action> post;
     private readonly List<TimeTask> flushBuffer = [];
     private CancellationTokenSource? cancelTokenSource;
     private Thread? worker;
 
-    private TimingWheelTimer(long tickSpan, int slotCount, long startMs, ITimerClock clock, Action<Action> post)
+    private TimingWheelTimer(long tickSpan, int slotCount, long startMs, MonotonicTimerClock clock, Action<Action> post)
     {
         this.clock = clock;
         this.post = post;
@@ -47,15 +47,16 @@ public sealed class TimingWheelTimer : ITimer
 
     /// <summary>
     /// A stopped timer whose finest wheel has ticks of <paramref name="tickSpan"/> (whole
-    /// milliseconds) and <paramref name="slotCount"/> slots, starting at <paramref name="startMs"/>
-    /// (default: now). Due tasks go to <paramref name="post"/> (default: <see cref="Loom.Post"/>).
+    /// milliseconds) and <paramref name="slotCount"/> slots on the clock of <paramref name="time"/>,
+    /// starting at <paramref name="startMs"/> (default: now). Due tasks go to <paramref name="post"/>
+    /// (default: <see cref="Loom.Post"/>).
     /// </summary>
-    public static TimingWheelTimer Build(TimeSpan tickSpan, int slotCount, long? startMs = null, ITimerClock? clock = null, Action<Action>? post = null)
+    public static TimingWheelTimer Build(TimeSpan tickSpan, int slotCount, TimeProvider time, long? startMs = null, Action<Action>? post = null)
     {
         var tick = (long)tickSpan.TotalMilliseconds;
         ArgumentOutOfRangeException.ThrowIfLessThan(tick, 1, nameof(tickSpan));
         ArgumentOutOfRangeException.ThrowIfLessThan(slotCount, 1);
-        clock ??= TimerTimeUtility.Clock;
+        var clock = new MonotonicTimerClock(time);
         return new TimingWheelTimer(tick, slotCount, startMs ?? clock.Now(), clock, post ?? Loom.Post);
     }
 

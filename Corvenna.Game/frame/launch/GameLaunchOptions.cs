@@ -20,8 +20,8 @@ public sealed class GameLaunchOptions
     /// <summary>The language forced in development instead of the player's choice; Unspecified for none.</summary>
     public Language EditorLanguage { get; init; } = Language.Unspecified;
 
-    /// <summary>The millisecond clock of the timers; null for the system's monotonic clock. Hosts that step time themselves give their own.</summary>
-    public ITimerClock? TimerClock { get; init; }
+    /// <summary>Where wall-clock time comes from (timers, quit time, dates); the system's unless a host or test steps time itself.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
     /// <summary>Makes the advertising network of the run; null for the desktop's own ad player.</summary>
     public Func<Engine.World, IAdSdk>? AdSdk { get; init; }

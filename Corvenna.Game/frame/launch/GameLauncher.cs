@@ -55,7 +55,7 @@ public static class GameLauncher
         tables.AssetLoader = resource;
         tables.SetDataTableHelper(options.DataTableHelper(resource));
         framework.AddComponent<DebuggerComponent>();
-        framework.AddComponent<DownloadComponent>();
+        framework.AddComponent<DownloadComponent>().DownloadRoot = dataDirectory;
         framework.AddComponent<WebRequestComponent>();
         framework.AddComponent<FileSystemComponent>();
         framework.AddComponent<FsmComponent>();
@@ -71,7 +71,7 @@ public static class GameLauncher
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
-        framework.LaunchObject.AddComponent(options.TimerClock is null ? new TimerComponent() : new TimerComponent(options.TimerClock));
+        framework.LaunchObject.AddComponent(new TimerComponent(options.TimeProvider));
         var ads = framework.AddComponent<AdsComponent>();
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.
@@ -87,15 +87,19 @@ public static class GameLauncher
         MenuScene.Register(resource);
         BattleSceneBuilder.RegisterAll(resource);
         UIFormPrefabs.Register(resource);
-        EnemyPrefabs.Register(resource);
-        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         PlayerPrefab.Register(resource);
+        WeaponPrefabs.Register(resource);
+        ProjectilePrefabs.Register(resource);
+        EffectPrefabs.Register(resource);
+        PropsPrefabs.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
+        EnemyPrefabs.Register(resource);
+        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
         ads.Sdk = options.AdSdk is { } adSdk ? adSdk(world) : LocalAdPlayer.Create(world);
         AddShaderWarmup(world);
-        framework.LaunchObject.AddComponent<GameEntry>();
+        framework.LaunchObject.AddComponent(new GameEntry { TimeProvider = options.TimeProvider });
         return framework;
     }
 

@@ -3,9 +3,10 @@ using Corvenna.Framework;
 namespace Corvenna;
 
 /// <summary>
-/// Loads the twelve data tables from their binary files, then the save archive, and goes on to
-/// the menu scene. A table that fails to load, or a table name without a row type, stops the
-/// start-up with an error naming it: the game cannot run without its tables.
+/// Loads the twelve data tables from their binary files, checks them against the checksums built
+/// beside them, then loads the save archive and goes on to the menu scene. A table that fails to
+/// load or does not match its checksum, or a table name without a row type, stops the start-up:
+/// the player is told the install is damaged, the log names the file.
 /// </summary>
 public sealed class ProcedurePreload : ProcedureBase
 {
@@ -15,6 +16,8 @@ public sealed class ProcedurePreload : ProcedureBase
 
     private readonly Dictionary<string, bool> loadedFlag = new(StringComparer.Ordinal);
     private readonly List<string> failures = [];
+    private readonly List<string> tableAssetNames = [];
+    private TableManifestCheck? manifestCheck;
     private readonly EventHandler<GameEventArgs> onLoadDataTableSuccess;
     private readonly EventHandler<GameEventArgs> onLoadDataTableFailure;
 
@@ -31,7 +34,10 @@ public sealed class ProcedurePreload : ProcedureBase
         GameEntry.Event.Subscribe(LoadDataTableFailureEventArgs.EventId, onLoadDataTableFailure);
         loadedFlag.Clear();
         failures.Clear();
+        tableAssetNames.Clear();
         PreloadResources();
+        manifestCheck = new TableManifestCheck(GameEntry.Resource);
+        manifestCheck.Start(tableAssetNames);
     }
 
     protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapseSeconds, float realElapseSeconds)
@@ -49,6 +55,17 @@ public sealed class ProcedurePreload : ProcedureBase
             {
                 return;
             }
+        }
+
+        if (manifestCheck is { IsDone: false })
+        {
+            return;
+        }
+
+        if (manifestCheck is { Problems.Count: > 0 })
+        {
+            StartupErrorScreen.Show(fsm.Owner.World, StartupErrorScreen.DamagedInstallMessage, string.Join("\n", manifestCheck.Problems));
+            return;
         }
 
         GameEntry.Archive.Load();
@@ -75,6 +92,7 @@ public sealed class ProcedurePreload : ProcedureBase
     {
         var dataTableAssetName = AssetUtility.GetDataTableAsset(dataTableName, true);
         loadedFlag[dataTableAssetName] = false;
+        tableAssetNames.Add(dataTableAssetName);
         if (!GameEntry.DataTable.LoadDataTable(dataTableName, dataTableAssetName, this))
         {
             failures.Add($"Data table '{dataTableName}' names no row type, so '{dataTableAssetName}' cannot be read.");

@@ -8,6 +8,9 @@ namespace Corvenna.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>The wall-clock time of the first frame, the same in every run.</summary>
+    public static readonly DateTimeOffset StartTime = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
     /// <param name="world">The world to run; a new one with a fixed random seed when null.</param>
     /// <param name="frameSeconds">Real seconds each stepped frame lasts.</param>
     /// <param name="emulatePhone">Plays the phone platform: the world is told it runs on a phone with a touch screen.</param>
@@ -19,6 +22,7 @@ public sealed class HeadlessHost
         Screen = Engine.Screen.Of(World);
         HostPlatform.Of(World).IsPhone = emulatePhone;
         Input.HasTouchScreen = emulatePhone;
+        Time = new SteppedTimeProvider(World, StartTime);
     }
 
     public World World { get; }
@@ -26,6 +30,9 @@ public sealed class HeadlessHost
     public InputDevices Input { get; }
 
     public Screen Screen { get; }
+
+    /// <summary>Wall-clock time that moves with the stepped frames, from <see cref="StartTime"/>.</summary>
+    public TimeProvider Time { get; }
 
     /// <summary>Real seconds each stepped frame lasts.</summary>
     public double FrameSeconds { get; set; }

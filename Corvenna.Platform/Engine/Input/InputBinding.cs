@@ -12,10 +12,10 @@ public abstract class InputBinding
     /// <summary>Per-component factor applied to the control's value (for example pixels to look units).</summary>
     public Vector2 Scale { get; set; } = Vector2.One;
 
-    /// <summary>A keyboard key: 1 while held.</summary>
+    /// <summary>A keyboard key: 1 while held, and for the frame of a tap shorter than a frame.</summary>
     public static InputBinding ForKey(Key key) => new KeyBinding(key);
 
-    /// <summary>A mouse button: 1 while held.</summary>
+    /// <summary>A mouse button: 1 while held, and for the frame of a click shorter than a frame.</summary>
     public static InputBinding ForMouseButton(MouseButton button) => new MouseButtonBinding(button);
 
     /// <summary>The mouse movement of the frame in pixels (+Y up), times <paramref name="scale"/>.</summary>
@@ -40,7 +40,9 @@ public sealed class KeyBinding(Key key) : InputBinding
 {
     public Key Key { get; } = key;
 
-    protected override Vector2 ReadControl(InputSystem input) => input.Devices.IsKeyDown(Key) ? Vector2.UnitX : Vector2.Zero;
+    // A tap shorter than a frame is down for the frame it fell in, so the action sees it start and end.
+    protected override Vector2 ReadControl(InputSystem input) =>
+        input.Devices.IsKeyDown(Key) || input.Devices.WasKeyPressed(Key) ? Vector2.UnitX : Vector2.Zero;
 
     public override string ToString() => $"Keyboard/{Key}";
 }
@@ -50,7 +52,9 @@ public sealed class MouseButtonBinding(MouseButton button) : InputBinding
 {
     public MouseButton Button { get; } = button;
 
-    protected override Vector2 ReadControl(InputSystem input) => input.Devices.IsButtonDown(Button) ? Vector2.UnitX : Vector2.Zero;
+    // A click shorter than a frame is down for the frame it fell in, so the action sees it start and end.
+    protected override Vector2 ReadControl(InputSystem input) =>
+        input.Devices.IsButtonDown(Button) || input.Devices.WasButtonPressed(Button) ? Vector2.UnitX : Vector2.Zero;
 
     public override string ToString() => $"Mouse/{Button}";
 }
@@ -105,7 +109,7 @@ public sealed class Vector2CompositeBinding(Key[] up, Key[] down, Key[] left, Ke
     {
         for (var i = 0; i < keys.Count; i++)
         {
-            if (devices.IsKeyDown(keys[i]))
+            if (devices.IsKeyDown(keys[i]) || devices.WasKeyPressed(keys[i]))
             {
                 return true;
             }

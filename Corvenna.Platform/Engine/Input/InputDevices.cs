@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Corvenna.Engine;
 
 /// <summary>
-/// The state of keyboard, mouse and touch screen for the current frame. The host writes it at the
-/// start of each frame (from the window or from a script); everything else only reads it.
+/// The state of keyboard, mouse and touch screen for the current frame. The host writes it between
+/// frames (from the window or from a script), as often as it learns of changes; everything else only
+/// reads it. A key or button pressed and released between two frames is up in the frame, yet its
+/// press and its release are both seen through <see cref="WasKeyPressed"/> and <see cref="WasKeyReleased"/>.
 /// Screen positions are in window pixels with the origin at the bottom left.
 /// </summary>
 public sealed class InputDevices
@@ -12,9 +14,11 @@ public sealed class InputDevices
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] keys = new bool[KeyCount];
-    private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] keysPressed = new bool[KeyCount];
+    private readonly bool[] keysReleased = new bool[KeyCount];
     private readonly bool[] buttons = new bool[3];
-    private readonly bool[] previousButtons = new bool[3];
+    private readonly bool[] buttonsPressed = new bool[3];
+    private readonly bool[] buttonsReleased = new bool[3];
     private readonly List<TouchPoint> touches = [];
 
     public static InputDevices Of(World world) => world.EngineSystem<InputDevices>();
@@ -35,29 +39,37 @@ public sealed class InputDevices
 
     public bool IsKeyDown(Key key) => keys[(int)key];
 
-    public bool WasKeyPressed(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    /// <summary>True when the key went down since the last frame, even if it is up again.</summary>
+    public bool WasKeyPressed(Key key) => keysPressed[(int)key];
 
-    public bool WasKeyReleased(Key key) => !keys[(int)key] && previousKeys[(int)key];
+    /// <summary>True when the key went up since the last frame, even if it is down again.</summary>
+    public bool WasKeyReleased(Key key) => keysReleased[(int)key];
 
     public bool IsButtonDown(MouseButton button) => buttons[(int)button];
 
-    public bool WasButtonPressed(MouseButton button) => buttons[(int)button] && !previousButtons[(int)button];
+    /// <summary>True when the button went down since the last frame, even if it is up again.</summary>
+    public bool WasButtonPressed(MouseButton button) => buttonsPressed[(int)button];
 
-    public bool WasButtonReleased(MouseButton button) => !buttons[(int)button] && previousButtons[(int)button];
+    /// <summary>True when the button went up since the last frame, even if it is down again.</summary>
+    public bool WasButtonReleased(MouseButton button) => buttonsReleased[(int)button];
 
-    /// <summary>Begins a frame of device state: this frame's values become the previous ones.</summary>
+    /// <summary>Begins a frame of device state: the presses and releases seen so far belong to the frame before.</summary>
     public void BeginFrame()
     {
-        Array.Copy(keys, previousKeys, KeyCount);
-        Array.Copy(buttons, previousButtons, buttons.Length);
+        Array.Clear(keysPressed);
+        Array.Clear(keysReleased);
+        Array.Clear(buttonsPressed);
+        Array.Clear(buttonsReleased);
         MouseDelta = Vector2.Zero;
         ScrollDelta = Vector2.Zero;
         TypedText = string.Empty;
     }
 
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+    /// <summary>Records the key's state; a change is remembered as a press or a release of this frame.</summary>
+    public void SetKey(Key key, bool down) => Set(keys, keysPressed, keysReleased, (int)key, down);
 
-    public void SetButton(MouseButton button, bool down) => buttons[(int)button] = down;
+    /// <summary>Records the button's state; a change is remembered as a press or a release of this frame.</summary>
+    public void SetButton(MouseButton button, bool down) => Set(buttons, buttonsPressed, buttonsReleased, (int)button, down);
 
     /// <summary>Moves the pointer; the delta adds up over the frame.</summary>
     public void SetMouse(Vector2 position, Vector2 delta)
@@ -79,6 +91,17 @@ public sealed class InputDevices
     public void ClearTouches() => touches.Clear();
 
     public void AddTouch(TouchPoint touch) => touches.Add(touch);
+
+    private static void Set(bool[] state, bool[] pressed, bool[] released, int index, bool down)
+    {
+        if (state[index] == down)
+        {
+            return;
+        }
+
+        state[index] = down;
+        (down ? pressed : released)[index] = true;
+    }
 
     /// <summary>Removes the touches of one finger, keeping the others.</summary>
     public void RemoveTouch(int fingerId)

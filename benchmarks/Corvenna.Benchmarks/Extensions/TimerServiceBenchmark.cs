@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Corvenna.Benchmarks.Extensions;
 
@@ -9,7 +10,7 @@ namespace Corvenna.Benchmarks.Extensions;
 [MemoryDiagnoser]
 public class TimerServiceBenchmark
 {
-    private readonly SteppedClock clock = new();
+    private readonly FakeTimeProvider clock = new(DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000));
     private TimerService service = null!;
     private int[] ids = null!;
     private Action tick = null!;
@@ -32,7 +33,7 @@ public class TimerServiceBenchmark
         // Let the records, lists and queues reach their working sizes.
         for (var i = 0; i < 2000; i++)
         {
-            clock.Advance(16);
+            clock.Advance(TimeSpan.FromMilliseconds(16));
             service.Update();
         }
     }
@@ -43,7 +44,7 @@ public class TimerServiceBenchmark
     [Benchmark(Description = "pass, 16 ms of firings")]
     public void PassWithFirings()
     {
-        clock.Advance(16);
+        clock.Advance(TimeSpan.FromMilliseconds(16));
         service.Update();
     }
 
@@ -61,16 +62,7 @@ public class TimerServiceBenchmark
         }
 
         // Cancelled entries stay indexed until their time: pass it so they do not pile up.
-        clock.Advance(5500);
+        clock.Advance(TimeSpan.FromMilliseconds(5500));
         service.Update();
-    }
-
-    private sealed class SteppedClock : ITimerClock
-    {
-        private long now = 1_700_000_000_000;
-
-        public long Now() => now;
-
-        public void Advance(long milliseconds) => now += milliseconds;
     }
 }

@@ -54,6 +54,7 @@ public sealed class DataDirectoryFilesTests : IDisposable
         }
 
         var boot = new GameBoot(data.Path);
+        // The start-up reads its files on this thread; other tests allocate on theirs meanwhile.
         var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(boot.RunUntil<ProcedureMenu>());
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -166,6 +167,36 @@ public sealed class DataDirectoryFilesTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFiles(data.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void Every_component_that_keeps_files_uses_the_directory_the_launch_was_given()
+    {
+        var boot = new GameBoot(data.Path);
+
+        Assert.All(
+            new[]
+            {
+                boot.Component<ResourceComponent>().ReadWritePath,
+                boot.Component<DownloadComponent>().DownloadRoot,
+                boot.Component<ArchiveComponent>().DataDirectoryPath,
+                Path.GetDirectoryName(boot.Component<SettingComponent>().FilePath),
+                Path.GetDirectoryName(GamePreferences.Of(boot.Host.World).FilePath),
+            },
+            directory => Assert.Equal(data.Path, directory));
+    }
+
+    [Fact]
+    public void A_component_without_its_directory_says_so_instead_of_guessing_one()
+    {
+        var host = new HeadlessHost();
+        var framework = FrameworkRegistry.Create(host.World);
+
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<SettingComponent>().FilePath);
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<ArchiveComponent>().DataDirectoryPath);
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<ResourceComponent>().ReadWritePath);
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<DownloadComponent>().DownloadRoot);
+        Assert.Throws<InvalidOperationException>(() => GamePreferences.Of(host.World));
     }
 
     [Fact]

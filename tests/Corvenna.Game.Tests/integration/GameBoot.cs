@@ -22,7 +22,7 @@ internal sealed class GameBoot
             SkipSignIn(dataDirectory);
         }
 
-        Framework = GameLauncher.Launch(Host.World, builder.Build(Host.World));
+        Framework = GameLauncher.Launch(Host.World, builder.Build(Host.Time));
         Procedures = Framework.GetComponent<ProcedureComponent>()!;
     }
 
@@ -101,21 +101,13 @@ internal sealed class GameLaunchOptionsBuilder
     /// <summary>The advertising network; null for the desktop's own ad player.</summary>
     public IAdSdk? AdSdk { get; set; }
 
-    public GameLaunchOptions Build(Engine.World world) => new()
+    public GameLaunchOptions Build(TimeProvider time) => new()
     {
         AssetsRoot = AssetsRoot,
         DataDirectory = DataDirectory,
         EditorResourceMode = EditorResourceMode,
         ResourceMode = ResourceMode,
-        TimerClock = new HostTimerClock(world),
+        TimeProvider = time,
         AdSdk = AdSdk is { } sdk ? _ => sdk : null,
     };
-
-    /// <summary>The timers' milliseconds follow the host's real time, which a headless host steps frame by frame.</summary>
-    private sealed class HostTimerClock(Engine.World world) : ITimerClock
-    {
-        private static readonly long Epoch = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-
-        public long Now() => Epoch + (long)(world.Clock.RealtimeSinceStartup * 1000d);
-    }
 }

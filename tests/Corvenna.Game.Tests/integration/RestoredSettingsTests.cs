@@ -60,12 +60,13 @@ public sealed class RestoredSettingsTests : IDisposable
     {
         var boot = new GameBoot(data.Path);
         Assert.True(boot.RunUntil<ProcedureMenu>());
-        var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        // The launch hands the host's clock to the game, so the quit time is the host's time.
+        var quitTime = boot.Host.Time.GetUtcNow().ToUnixTimeSeconds();
 
         boot.Host.Quit();
 
         var preferences = new KeyValueStore(data.File(GamePreferences.FileName), "Preferences");
-        Assert.InRange(preferences.GetInt(GameEntry.AdAwardGlobalExitTimeKey), before - 1, before + 5);
+        Assert.Equal(quitTime, preferences.GetInt(GameEntry.AdAwardGlobalExitTimeKey));
         Assert.False(File.Exists(data.File(ArchiveComponent.FileName)));
     }
 

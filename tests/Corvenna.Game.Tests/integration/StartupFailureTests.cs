@@ -56,6 +56,27 @@ public sealed class StartupFailureTests : IDisposable
         Assert.IsNotType<ProcedureChangeScene>(boot.Procedures.CurrentProcedure);
     }
 
+    [Fact]
+    public void A_byte_changed_inside_a_built_table_is_reported_as_a_damaged_install()
+    {
+        CopyShippedTables(emptyAssets.Path);
+        var localization = Path.Combine(emptyAssets.Path, "Assets/Res/DataTables/Localization.bytes");
+        var bytes = File.ReadAllBytes(localization);
+        // One letter of a key, so every row still reads and only the checksum can tell.
+        var at = bytes.AsSpan().IndexOf("MenuForm.Infinite"u8);
+        Assert.True(at > 0);
+        bytes[at] = (byte)'N';
+        File.WriteAllBytes(localization, bytes);
+        using var log = new LogCapture();
+        var boot = new GameBoot(data.Path, o => o.AssetsRoot = emptyAssets.Path);
+
+        Assert.True(boot.Host.RunUntil(() => ErrorScreen(boot) is not null, 120));
+        Assert.Equal(StartupErrorScreen.DamagedInstallMessage, ErrorScreen(boot)!.Message);
+        Assert.True(log.Contains("Table 'Assets/Res/DataTables/Localization.bytes' does not match its checksum"));
+        Assert.False(log.Contains("Table 'Assets/Res/DataTables/Scene.bytes'"));
+        Assert.IsNotType<ProcedureChangeScene>(boot.Procedures.CurrentProcedure);
+    }
+
     [Theory]
     [InlineData(ResourceMode.Unspecified)]
     [InlineData(ResourceMode.Updatable)]

@@ -23,9 +23,9 @@ internal sealed class PlayerWorld : IDisposable
 
     private readonly TempDirectory root = new();
 
-    public PlayerWorld(GameMode mode = GameMode.Survival, LevelDifficulty difficulty = LevelDifficulty.Normal, int seed = 7)
+    public PlayerWorld(GameMode mode = GameMode.Survival, LevelDifficulty difficulty = LevelDifficulty.Normal, int seed = 7, bool emulatePhone = false)
     {
-        Host = new HeadlessHost(new World(seed), frameSeconds: 1.0 / 60.0);
+        Host = new HeadlessHost(new World(seed), frameSeconds: 1.0 / 60.0, emulatePhone);
         GameLayers.Define(World);
         var framework = FrameworkRegistry.Create(World);
         Events = framework.AddComponent<EventComponent>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvenna.Engine;
 using Corvenna.Game.Tests.Frame;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Corvenna.Game.Tests.Services;
 
@@ -9,7 +10,7 @@ public sealed class ReviewRequestManagerTests : IDisposable
     private static readonly DateTimeOffset Now = new(2026, 12, 27, 10, 0, 0, TimeSpan.Zero);
 
     private readonly TempDirectory folder = new();
-    private readonly FakeClock clock = new(Now);
+    private readonly FakeTimeProvider clock = new(Now);
     private readonly FakeStoreReview store = new(succeeds: true);
     private readonly List<Action<object?>> openedDialogs = [];
 
@@ -79,9 +80,9 @@ public sealed class ReviewRequestManagerTests : IDisposable
             Assert.Equal(DateTimeKind.Utc, moment.Kind);
 
             var manager = Manager(PhonePlatform.IPhone, preferences);
-            clock.Now = Now.AddDays(6.99);
+            clock.SetUtcNow(Now.AddDays(6.99));
             Assert.False(manager.ShouldShowReviewRequest());
-            clock.Now = Now.AddDays(7);
+            clock.SetUtcNow(Now.AddDays(7));
             Assert.True(manager.ShouldShowReviewRequest());
         }
         finally
@@ -103,7 +104,7 @@ public sealed class ReviewRequestManagerTests : IDisposable
         Assert.Equal(ReviewRequestManager.FormatDate(Now.UtcDateTime), stored.GetString(ReviewRequestManager.LastReviewDateKey));
         Assert.Equal(0, stored.GetInt(ReviewRequestManager.ReviewRequestFailCountKey, -1));
         Assert.False(manager.TryShowReviewRequestTipsDialog());
-        clock.Now = Now.AddDays(7);
+        clock.SetUtcNow(Now.AddDays(7));
         Assert.True(manager.TryShowReviewRequestTipsDialog());
     }
 

@@ -30,10 +30,3 @@ internal sealed class FakeStoreReview(bool succeeds) : IStoreReview
         return Succeeds;
     }
 }
-
-internal sealed class FakeClock(DateTimeOffset now) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = now;
-
-    public override DateTimeOffset GetUtcNow() => Now;
-}

@@ -8,7 +8,7 @@ namespace Corvenna.Game.Tests.UI;
 public sealed class AdAwardFormTests : IDisposable
 {
     private readonly TempDirectory data = new();
-    private readonly FakeClock clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly SettableClock clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
     private ScriptedAdSdk sdk = null!;
     private GameBoot boot = null!;
 

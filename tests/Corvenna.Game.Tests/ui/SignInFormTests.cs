@@ -8,7 +8,7 @@ namespace Corvenna.Game.Tests.UI;
 public sealed class SignInFormTests : IDisposable
 {
     private readonly TempDirectory data = new();
-    private readonly FakeClock clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly SettableClock clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
 
     public void Dispose() => data.Dispose();
 

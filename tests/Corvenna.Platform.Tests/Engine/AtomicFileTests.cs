@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Corvenna.Engine;
 using Corvenna.Platform.Tests.Framework;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Corvenna.Platform.Tests.Engine;
 
@@ -11,7 +12,7 @@ public sealed class AtomicFileTests
     {
         using var folder = new TempDirectory();
         var path = folder.File("Settings.json");
-        var oneSecond = new FixedTime(new DateTimeOffset(2026, 12, 27, 16, 42, 3, TimeSpan.Zero));
+        var oneSecond = new FakeTimeProvider(new DateTimeOffset(2026, 12, 27, 16, 42, 3, TimeSpan.Zero));
 
         File.WriteAllText(path, "first");
         var first = AtomicFile.MoveAside(path, "damaged", oneSecond);
@@ -80,10 +81,5 @@ public sealed class AtomicFileTests
         using var process = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
         process.WaitForExit();
         return process.Id;
-    }
-
-    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

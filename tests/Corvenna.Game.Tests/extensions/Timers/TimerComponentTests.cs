@@ -1,11 +1,12 @@
 using Corvenna.Engine;
 using Corvenna.Framework;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Corvenna.Game.Tests.Extensions.Timers;
 
 public class TimerComponentTests
 {
-    private readonly ManualTimerClock clock = new();
+    private readonly FakeTimeProvider clock = FakeTime.At();
     private readonly HeadlessHost host = new();
     private readonly TimerComponent timer;
 

@@ -1,8 +1,9 @@
+using Microsoft.Extensions.Time.Testing;
 namespace Corvenna.Game.Tests.Extensions.Timers;
 
 public class TimerServiceTests
 {
-    private readonly ManualTimerClock clock = new();
+    private readonly FakeTimeProvider clock = FakeTime.At();
     private readonly TimerService service;
     private readonly List<string> fired = [];
 

@@ -1,10 +1,11 @@
+using Microsoft.Extensions.Time.Testing;
 namespace Corvenna.Game.Tests.Extensions.TimingWheel;
 
 public class TimingWheelSchedulerTests
 {
     private const long T0 = 1_700_000_000_000;
 
-    private readonly ManualTimerClock clock = new(T0);
+    private readonly FakeTimeProvider clock = FakeTime.At(T0);
     private readonly TestDispatcher dispatcher = new();
     private readonly TimingWheelTimer timer;
     private readonly TimingWheelScheduler scheduler;
@@ -12,7 +13,7 @@ public class TimingWheelSchedulerTests
 
     public TimingWheelSchedulerTests()
     {
-        timer = TimingWheelTimer.Build(TimeSpan.FromMilliseconds(100), 100, T0, clock, dispatcher.Post);
+        timer = TimingWheelTimer.Build(TimeSpan.FromMilliseconds(100), 100, clock, T0, dispatcher.Post);
         scheduler = new TimingWheelScheduler(timer, clock, () => frame);
     }
 

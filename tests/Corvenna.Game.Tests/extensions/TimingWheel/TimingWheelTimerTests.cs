@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 namespace Corvenna.Game.Tests.Extensions.TimingWheel;
 
 public class TimingWheelTimerTests
@@ -5,13 +6,13 @@ public class TimingWheelTimerTests
     /// <summary>A multiple of 100 ms and of 10 s, so ticks and coarse ticks line up with it.</summary>
     private const long T0 = 1_700_000_000_000;
 
-    private readonly ManualTimerClock clock = new(T0);
+    private readonly FakeTimeProvider clock = FakeTime.At(T0);
     private readonly TestDispatcher dispatcher = new();
     private readonly TimingWheelTimer timer;
     private readonly List<(string Name, bool Ran, long At)> calls = [];
 
     public TimingWheelTimerTests() =>
-        timer = TimingWheelTimer.Build(TimeSpan.FromMilliseconds(100), 100, T0, clock, dispatcher.Post);
+        timer = TimingWheelTimer.Build(TimeSpan.FromMilliseconds(100), 100, clock, T0, dispatcher.Post);
 
     private Action<bool> Record(string name) => ran => calls.Add((name, ran, clock.Now()));
 
@@ -191,7 +192,7 @@ public class TimingWheelTimerTests
     [Fact]
     public void Build_rejects_a_tick_below_one_millisecond_or_no_slots()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => TimingWheelTimer.Build(TimeSpan.FromTicks(100), 10, T0, clock, dispatcher.Post));
-        Assert.Throws<ArgumentOutOfRangeException>(() => TimingWheelTimer.Build(TimeSpan.FromMilliseconds(10), 0, T0, clock, dispatcher.Post));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TimingWheelTimer.Build(TimeSpan.FromTicks(100), 10, clock, T0, dispatcher.Post));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TimingWheelTimer.Build(TimeSpan.FromMilliseconds(10), 0, clock, T0, dispatcher.Post));
     }
 }

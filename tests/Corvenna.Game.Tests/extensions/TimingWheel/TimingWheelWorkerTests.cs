@@ -7,7 +7,7 @@ public sealed class TimingWheelWorkerTests : IDisposable
     private readonly TimingWheelTimer timer;
 
     public TimingWheelWorkerTests() =>
-        timer = TimingWheelTimer.Build(TimeSpan.FromMilliseconds(5), 10, clock: TimerTimeUtility.Clock, post: dispatcher.Post);
+        timer = TimingWheelTimer.Build(TimeSpan.FromMilliseconds(5), 10, TimeProvider.System, post: dispatcher.Post);
 
     public void Dispose() => timer.Stop();
 

@@ -67,6 +67,8 @@ public class MathAndCurveUtilitiesTests
         Assert.Equal(1_709_294_400_000, DateTimeHelper.GetTimestamp(date, isSecond: false));
         Assert.Equal(date, DateTimeHelper.FromTimestamp(1_709_294_400, isSecond: true).ToUniversalTime());
         Assert.Equal(date, DateTimeHelper.FromTimestamp(1_709_294_400_000, isSecond: false).ToUniversalTime());
-        Assert.InRange(DateTimeHelper.GetTimestamp(isSecond: true), DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 5, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 5);
+        var time = FakeTime.At(1_709_294_400_250);
+        Assert.Equal(1_709_294_400, DateTimeHelper.GetTimestamp(time, isSecond: true));
+        Assert.Equal(1_709_294_400_250, DateTimeHelper.GetTimestamp(time, isSecond: false));
     }
 }

@@ -164,4 +164,18 @@ public class InputActionTests
 
         Assert.Contains("'Move'", error.Message);
     }
+
+    [Fact]
+    public void A_tap_shorter_than_a_frame_starts_and_ends_the_action()
+    {
+        var input = new InputFixture();
+        var fire = input.Add("Fire", InputActionType.Button, InputBinding.ForMouseButton(MouseButton.Left));
+
+        input.Host.PressButton(MouseButton.Left);
+        input.Host.ReleaseButton(MouseButton.Left);
+        input.Host.Step();
+        input.Host.Step();
+
+        Assert.Equal(["Started(1,0)", "Performed(1,0)", "Canceled(0,0)"], fire.Take());
+    }
 }

@@ -69,4 +69,43 @@ public class InputDeviceTests
         Assert.Equal(supported && enabled, gyroscope.Enabled);
         Assert.Equal(expectedY, gyroscope.RotationRate.Y);
     }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_are_both_seen_in_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        var seen = new List<string>();
+        host.World.CreateObject("Probe").AddComponent<EdgeProbe>().Seen = seen;
+
+        // Both edges reach the devices before one frame runs: a click shorter than a frame.
+        host.PressButton(MouseButton.Left);
+        host.ReleaseButton(MouseButton.Left);
+        host.Press(Key.Space);
+        host.Step();
+        // Let go and pressed again within one frame: still held, and both edges seen.
+        host.Release(Key.Space);
+        host.Press(Key.Space);
+        host.Step();
+        host.Step();
+
+        Assert.Equal(
+            [
+                "button down=False pressed=True released=True; key down=True pressed=True released=False",
+                "button down=False pressed=False released=False; key down=True pressed=True released=True",
+                "button down=False pressed=False released=False; key down=True pressed=False released=False",
+            ],
+            seen);
+    }
+
+    private sealed class EdgeProbe : Behaviour
+    {
+        public List<string> Seen { get; set; } = [];
+
+        protected internal override void OnUpdate()
+        {
+            var d = InputDevices.Of(World);
+            Seen.Add($"button down={d.IsButtonDown(MouseButton.Left)} pressed={d.WasButtonPressed(MouseButton.Left)} released={d.WasButtonReleased(MouseButton.Left)}; "
+                     + $"key down={d.IsKeyDown(Key.Space)} pressed={d.WasKeyPressed(Key.Space)} released={d.WasKeyReleased(Key.Space)}");
+        }
+    }
 }

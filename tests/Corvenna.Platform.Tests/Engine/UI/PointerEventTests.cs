@@ -231,4 +231,19 @@ public class PointerEventTests
         Assert.True(RectTransform.RectangleContainsScreenPoint(panel, new Vector2(149f, 239f)));
         Assert.False(RectTransform.RectangleContainsScreenPoint(panel, new Vector2(151f, 230f)));
     }
+
+    [Fact]
+    public void A_click_whose_press_and_release_fall_within_one_frame_clicks()
+    {
+        var ui = new UIFixture();
+        var clicks = new List<string>();
+        ui.Button("Quick", ui.Canvas.Transform, 100, 100, clicks);
+
+        ui.Host.PointAt(new Vector2(150, 150));
+        ui.Host.PressButton(MouseButton.Left);
+        ui.Host.ReleaseButton(MouseButton.Left);
+        ui.Host.Step();
+
+        Assert.Equal(["Quick"], clicks);
+    }
 }
