@@ -18,5 +18,6 @@ public static class UIFormPrefabs
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(SignInFormPrefab.AssetName), SignInFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(AdAwardFormPrefab.AssetName), AdAwardFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(TurntableFormPrefab.AssetName), TurntableFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(InventoryFormPrefab.AssetName), InventoryFormPrefab.Create());
     }
 }
