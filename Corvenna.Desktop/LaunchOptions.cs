@@ -15,6 +15,8 @@ internal sealed record LaunchOptions
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
           --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade or reload
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
+          --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
+          --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
           --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
           --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
           --help              show this text
@@ -43,6 +45,8 @@ internal sealed record LaunchOptions
         ["--preview-action"] = "fire, aim, grenade or reload",
         ["--battle"] = "a mode, Survival or Infinite",
         ["--settle"] = "an outcome, Won or Lost",
+        ["--open-form"] = "a form name",
+        ["--click"] = "button names separated by commas",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -65,6 +69,10 @@ internal sealed record LaunchOptions
 
     /// <summary>What the previewed player does just before the screenshot.</summary>
     public PreviewAction PreviewAction { get; init; }
+
+    public string? OpenForm { get; init; }
+
+    public string? Click { get; init; }
 
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
@@ -142,6 +150,12 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { PreviewAction = action };
+                    break;
+                case "--open-form":
+                    options = options with { OpenForm = value };
+                    break;
+                case "--click":
+                    options = options with { Click = value };
                     break;
                 case "--battle":
                     if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))

@@ -37,6 +37,12 @@ public static class Program
         {
             // Resolved once here and handed to every component that keeps files.
             GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
+            if (options.OpenForm is not null && !FormPreview.TryAdd(world, options.OpenForm, options.Click, out var formError))
+            {
+                Console.Error.WriteLine(formError);
+                return 2;
+            }
+
             if (options.Battle is { } mode)
             {
                 BattleAutostart.Add(world, mode, options.Settle);

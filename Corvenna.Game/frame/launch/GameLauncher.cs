@@ -71,7 +71,7 @@ public static class GameLauncher
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
         framework.LaunchObject.AddComponent(new TimerComponent(options.TimeProvider));
-        framework.AddComponent<AdsComponent>();
+        var ads = framework.AddComponent<AdsComponent>();
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.
         framework.AddComponent<ProcedureComponent>().Configure<ProcedureLaunch>(
@@ -96,6 +96,7 @@ public static class GameLauncher
         EnemyPrefabs.Register(resource);
         EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
+        ads.Sdk = options.AdSdk is { } adSdk ? adSdk(world) : LocalAdPlayer.Create(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent(new GameEntry { TimeProvider = options.TimeProvider });
         return framework;
