@@ -96,6 +96,27 @@ public sealed class DataDirectoryFilesTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_directory_that_takes_no_file_is_told_to_the_player_and_a_writable_one_is_not()
+    {
+        var boot = new GameBoot(data.Path);
+        boot.RunToMenu();
+        boot.Host.Step(30);
+        Assert.Equal(0, OpenDialogs());
+        boot.Host.Quit();
+
+        using (ReadOnly(data.Path))
+        {
+            var again = new GameBoot(data.Path);
+            again.RunToMenu();
+            Assert.True(again.Host.RunUntil(() => OpenDialogs() > 0, 60), "a dialog tells the player");
+            again.Host.Quit();
+        }
+
+        Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));
+    }
+
+    [Fact]
     public void A_settings_file_with_a_byte_order_mark_is_read()
     {
         File.WriteAllText(data.File(SettingComponent.FileName), """{"Setting.Language": "ChineseTraditional"}""", new UTF8Encoding(true));
