@@ -36,7 +36,7 @@ public static class Program
             // Resolved once here and handed to every component that keeps files.
             GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
         }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, out var previewError))
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, options.PreviewWeapon, out var previewError))
         {
             Console.Error.WriteLine(previewError);
             return 2;
