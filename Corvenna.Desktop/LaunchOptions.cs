@@ -13,7 +13,10 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade or reload
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
+          --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
+          --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
           --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
           --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
           --help              show this text
@@ -39,8 +42,11 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
+        ["--preview-action"] = "fire, aim, grenade or reload",
         ["--battle"] = "a mode, Survival or Infinite",
         ["--settle"] = "an outcome, Won or Lost",
+        ["--open-form"] = "a form name",
+        ["--click"] = "button names separated by commas",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -60,6 +66,13 @@ internal sealed record LaunchOptions
     public bool DebugDraw { get; init; }
 
     public string? PreviewScene { get; init; }
+
+    /// <summary>What the previewed player does just before the screenshot.</summary>
+    public PreviewAction PreviewAction { get; init; }
+
+    public string? OpenForm { get; init; }
+
+    public string? Click { get; init; }
 
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
@@ -127,6 +140,22 @@ internal sealed record LaunchOptions
                     break;
                 case "--preview-scene":
                     options = options with { PreviewScene = value };
+                    break;
+                case "--preview-action":
+                    if (!Enum.TryParse<PreviewAction>(value, ignoreCase: true, out var action) || action == PreviewAction.None
+                        || !Enum.IsDefined(action))
+                    {
+                        error = $"--preview-action needs fire, aim, grenade or reload, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewAction = action };
+                    break;
+                case "--open-form":
+                    options = options with { OpenForm = value };
+                    break;
+                case "--click":
+                    options = options with { Click = value };
                     break;
                 case "--battle":
                     if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
