@@ -13,6 +13,7 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade or reload
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
           --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
           --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
@@ -41,6 +42,7 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
+        ["--preview-action"] = "fire, aim, grenade or reload",
         ["--battle"] = "a mode, Survival or Infinite",
         ["--settle"] = "an outcome, Won or Lost",
         ["--open-form"] = "a form name",
@@ -65,9 +67,13 @@ internal sealed record LaunchOptions
 
     public string? PreviewScene { get; init; }
 
+    /// <summary>What the previewed player does just before the screenshot.</summary>
+    public PreviewAction PreviewAction { get; init; }
+
     public string? OpenForm { get; init; }
 
     public string? Click { get; init; }
+
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
 
@@ -134,6 +140,16 @@ internal sealed record LaunchOptions
                     break;
                 case "--preview-scene":
                     options = options with { PreviewScene = value };
+                    break;
+                case "--preview-action":
+                    if (!Enum.TryParse<PreviewAction>(value, ignoreCase: true, out var action) || action == PreviewAction.None
+                        || !Enum.IsDefined(action))
+                    {
+                        error = $"--preview-action needs fire, aim, grenade or reload, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewAction = action };
                     break;
                 case "--open-form":
                     options = options with { OpenForm = value };

@@ -67,7 +67,6 @@ public static class GameLauncher
         AddEntityGroups(framework.AddComponent<EntityComponent>(), resource);
         AddSoundGroups(framework.AddComponent<SoundComponent>(), resource);
         AddUIGroups(framework.AddComponent<UIComponent>(), resource);
-        PointerEventSystem.Of(world);
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
