@@ -196,6 +196,22 @@ public sealed class BattleSettlementTests : IDisposable
     }
 
     [Fact]
+    public void An_enemy_or_a_settlement_screen_that_arrives_after_the_combat_was_cleared_is_put_away_again()
+    {
+        StartBattle(GameMode.Survival, LevelDifficulty.Normal);
+        Assert.True(boot.Host.RunUntil(() => Global.MainForm is not null, 300), "the HUD opens once the player is shown");
+        var row = GameEntry.DataTable.GetDataRow<DREnemy>(1)!;
+
+        ((IWaveHost)Global).ShowEnemy(row, BattleSceneObjects.Of(boot.Host.World).CheckPoint!.CachedTransform.Position);
+        Global.ClearCombat();
+        boot.Host.Step(10);
+
+        Assert.Null(Global.MainForm);
+        Assert.Null(GameBoot.OpenForm(UIFormId.MainForm));
+        Assert.Equal(0, GameEntry.Entity.GetEntityGroup(EntityExtension.EnemyGroup)!.EntityCount);
+    }
+
+    [Fact]
     public void A_scene_without_its_battle_objects_ends_the_battle_with_an_error_back_to_the_menu()
     {
         using var log = new Extensions.LogCapture();

@@ -59,7 +59,8 @@ internal sealed class FiringRange : IDisposable
         Layout = new SurvivalSceneBuilder().Build(World, World.CreateScene(SurvivalSceneBuilder.SceneAssetName));
         Host.Step(3);
 
-        // The battle shows the player at the scene's first spawn point.
+        // The battle shows the player at the scene's first player spawn point.
+        BattleSceneObjects.Of(World).CheckPoint!.playerSpawnPointManager!.spawnPoints = [Layout.PlayerSpawnPoints[0]];
         Global.StartCombat(mode);
         Assert.True(Host.RunUntil(() => Global.Player is not null, 30), "the player is shown");
         Player = Global.Player!;
