@@ -16,6 +16,11 @@ internal sealed record LaunchOptions
           --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade, reload,
                               blast (fire at a wall ahead) or pickup (coins fly to the player)
           --preview-weapon N  in a scene preview, hold the Weapon table's row N
+          --debug-draw        draw the debug lines of the game (enemies' strike boxes)
+          --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
+          --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
+          --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
+          --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
           --help              show this text
         """;
 
@@ -41,6 +46,10 @@ internal sealed record LaunchOptions
         ["--preview-scene"] = "a scene name",
         ["--preview-action"] = "fire, aim, grenade, reload, blast or pickup",
         ["--preview-weapon"] = "a Weapon table row",
+        ["--battle"] = "a mode, Survival or Infinite",
+        ["--settle"] = "an outcome, Won or Lost",
+        ["--open-form"] = "a form name",
+        ["--click"] = "button names separated by commas",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -56,6 +65,9 @@ internal sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool EmulatePhone { get; init; }
+
+    public bool DebugDraw { get; init; }
+
     public string? PreviewScene { get; init; }
 
     /// <summary>What the previewed player does just before the screenshot.</summary>
@@ -63,6 +75,15 @@ internal sealed record LaunchOptions
 
     /// <summary>The Weapon row the previewed player holds; 0 keeps the archive's main weapon.</summary>
     public int PreviewWeapon { get; init; }
+    public string? OpenForm { get; init; }
+
+    public string? Click { get; init; }
+
+    /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
+    public GameMode? Battle { get; init; }
+
+    /// <summary>With <see cref="Battle"/>: the outcome it is settled with a few seconds in (true won, false lost).</summary>
+    public bool? Settle { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -80,6 +101,12 @@ internal sealed record LaunchOptions
             if (name == "--phone")
             {
                 options = options with { EmulatePhone = true };
+                continue;
+            }
+
+            if (name == "--debug-draw")
+            {
+                options = options with { DebugDraw = true };
                 continue;
             }
 
@@ -137,6 +164,30 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { PreviewWeapon = weapon };
+                    break;
+                case "--open-form":
+                    options = options with { OpenForm = value };
+                    break;
+                case "--click":
+                    options = options with { Click = value };
+                    break;
+                case "--battle":
+                    if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
+                    {
+                        error = $"--battle needs Survival or Infinite, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Battle = mode };
+                    break;
+                case "--settle":
+                    if (!value.Equals("Won", StringComparison.OrdinalIgnoreCase) && !value.Equals("Lost", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--settle needs Won or Lost, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Settle = value.Equals("Won", StringComparison.OrdinalIgnoreCase) };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

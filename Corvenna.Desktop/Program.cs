@@ -1,4 +1,5 @@
 using Corvenna.Engine;
+using Corvenna.Engine.Rendering;
 using Corvenna.Platform.Raylib;
 
 namespace Corvenna.Desktop;
@@ -22,6 +23,7 @@ public static class Program
         }
 
         var world = new World();
+        DebugLines.Of(world).Enabled = options.DebugDraw;
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,
@@ -35,6 +37,16 @@ public static class Program
         {
             // Resolved once here and handed to every component that keeps files.
             GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
+            if (options.OpenForm is not null && !FormPreview.TryAdd(world, options.OpenForm, options.Click, out var formError))
+            {
+                Console.Error.WriteLine(formError);
+                return 2;
+            }
+
+            if (options.Battle is { } mode)
+            {
+                BattleAutostart.Add(world, mode, options.Settle);
+            }
         }
         else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, options.PreviewWeapon, out var previewError))
         {

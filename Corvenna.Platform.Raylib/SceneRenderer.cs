@@ -74,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CollectEffects(world, camera, eye);
         effects.BeginCamera(camera, settings, FogEnabled);
         DrawTransparent();
+        DrawDebugLines(world);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -293,6 +294,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The development aid's lines, over everything the camera drew, when debug drawing is on.</summary>
+    private static void DrawDebugLines(World world)
+    {
+        var debug = DebugLines.Of(world);
+        if (!debug.Enabled)
+        {
+            return;
+        }
+
+        var lines = debug.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            DrawLine3D(GlSpace.Point(line.Start), GlSpace.Point(line.End), GlSpace.Color(line.Color));
+        }
     }
 
     private void Draw(MeshRenderer renderer, int subMesh, EngineMaterial surface, Bounds bounds)

@@ -7,7 +7,8 @@ namespace Corvenna;
 /// <summary>
 /// A barricade door of nailed planks with steel braces: on the "Door" layer and tag, with a solid
 /// box collider, a carving navigation obstacle of the same box, an animator for its damage stages
-/// (which knock the "Panel/Plank 1" to "Plank 5" bones about) and the "HealthBarPoint" above it.
+/// (which knock the "Panel/Plank 1" to "Plank 5" bones about), its health and stages, and the
+/// "HealthBarPoint" above it.
 /// Doors of this width stand side by side in a gateway, each one a gap when it falls.
 /// </summary>
 public static class DestructibleDoorModel
@@ -52,6 +53,7 @@ public static class DestructibleDoorModel
         obstacle.Size = size;
         obstacle.Carving = true;
         root.AddComponent<Animator>();
+        root.AddComponent<DestructibleDoor>();
 
         var panel = PrimitiveBuilder.Point(root.Transform, Panel, Vector3.Zero);
         var plankWidth = Width / PlankCount;
@@ -69,7 +71,7 @@ public static class DestructibleDoorModel
         PrimitiveBuilder.Box(panel, "Rail Bottom", Steel, new Vector3(0f, 0.4f, -0.09f), new Vector3(Width, 0.14f, 0.06f));
         PrimitiveBuilder.Box(panel, "Brace", Steel, new Vector3(0f, Height * 0.5f, -0.1f), new Vector3(0.14f, 2.9f, 0.05f), new Vector3(0f, 0f, 45f));
         PrimitiveBuilder.Box(panel, "Warning Stripe", Warning, new Vector3(0f, 1.2f, 0.05f), new Vector3(Width - 0.2f, 0.16f, 0.02f));
-        PrimitiveBuilder.Point(root.Transform, EnemyBody.HealthBarPoint, new Vector3(0f, Height + 0.45f, 0f));
+        HealthBarPrefab.AddTo(PrimitiveBuilder.Point(root.Transform, EnemyBody.HealthBarPoint, new Vector3(0f, Height + 0.45f, 0f)));
         root.SetLayerRecursively(GameLayers.DoorLayer);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -15,6 +16,17 @@ public abstract class BattleSceneBuilder
 
     /// <summary>The Scene table's asset name of this scene.</summary>
     public abstract string AssetName { get; }
+
+    /// <summary>Registers every battle scene's builder with the resource layer under its scene path.</summary>
+    public static void RegisterAll(ResourceComponent resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        foreach (var builder in All)
+        {
+            resource.RegisterAsset(AssetUtility.GetSceneAsset(builder.AssetName),
+                new SceneBuilder(builder.AssetName, (world, scene) => builder.Build(world, scene)));
+        }
+    }
 
     /// <summary>The builder of the scene asset named <paramref name="assetName"/>, or null.</summary>
     public static BattleSceneBuilder? Find(string assetName)
@@ -44,6 +56,7 @@ public abstract class BattleSceneBuilder
         try
         {
             var layout = BuildContent(world, new ArenaKit(world));
+            AttachBattleObjects(world, layout);
             navigation.Build();
             return layout;
         }
@@ -51,6 +64,38 @@ public abstract class BattleSceneBuilder
         {
             world.ActiveScene = previous;
         }
+    }
+
+    /// <summary>
+    /// Gives the placed objects their battle components: the check point with both spawn point
+    /// sets, the doors in their order under the door manager, and the scene's path builder.
+    /// </summary>
+    private static void AttachBattleObjects(World world, BattleSceneLayout layout)
+    {
+        var checkPoint = layout.CheckPoint.GameObject.AddComponent<PathCheckPoint>();
+        checkPoint.playerSpawnPointManager = SpawnPoints(layout.PlayerSpawnSet, layout.PlayerSpawnPoints);
+        checkPoint.enemySpawnPointManager = SpawnPoints(layout.EnemySpawnSet, layout.EnemySpawnPoints);
+        if (layout.DoorManager is { } managerObject)
+        {
+            var doors = new DestructibleDoor[layout.Doors.Count];
+            for (var i = 0; i < doors.Length; i++)
+            {
+                doors[i] = layout.Doors[i].GetComponent<DestructibleDoor>()
+                           ?? throw new InvalidOperationException($"Door '{layout.Doors[i].Name}' has no {nameof(DestructibleDoor)}.");
+            }
+
+            managerObject.GameObject.AddComponent<DestructibleDoorManager>().destructibleDoors = doors;
+        }
+
+        var pathBuilder = world.CreateObject(BattleSceneNames.PathBuilder).AddComponent<PathBuilder>();
+        pathBuilder.CheckPoint = checkPoint;
+    }
+
+    private static SpawnPointManager SpawnPoints(Transform set, IReadOnlyList<Transform> points)
+    {
+        var manager = set.GameObject.AddComponent<SpawnPointManager>();
+        manager.spawnPoints = [.. points];
+        return manager;
     }
 
     /// <summary>Builds everything of the scene except the navigation surface.</summary>

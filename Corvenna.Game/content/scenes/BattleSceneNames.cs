@@ -15,6 +15,9 @@ public static class BattleSceneNames
     /// <summary>The parent of the doors, in their order along the barricade.</summary>
     public const string DestructibleDoorManager = "DestructibleDoorManager";
 
+    /// <summary>The object that searches spawn and patrol positions on the navigation surface.</summary>
+    public const string PathBuilder = "PathBuilder";
+
     public const string Environment = "Environment";
 
     public const string Lighting = "Lighting";

@@ -59,12 +59,11 @@ internal sealed class FiringRange : IDisposable
         Layout = new SurvivalSceneBuilder().Build(World, World.CreateScene(SurvivalSceneBuilder.SceneAssetName));
         Host.Step(3);
 
+        // The battle shows the player at the scene's first player spawn point.
+        BattleSceneObjects.Of(World).CheckPoint!.playerSpawnPointManager!.spawnPoints = [Layout.PlayerSpawnPoints[0]];
         Global.StartCombat(mode);
-        var spawn = Layout.PlayerSpawnPoints[0];
-        var playerData = new PlayerData(Entities.GenerateSerialId(), 1, spawn.Position, spawn.Rotation, Tables) { gameMode = mode };
-        Entities.ShowPlayer(playerData);
-        Assert.True(Host.RunUntil(() => Entities.GetEntity(playerData.Id) is not null, 30), "the player is shown");
-        Player = (Player)Entities.GetEntity(playerData.Id)!.Logic;
+        Assert.True(Host.RunUntil(() => Global.Player is not null, 30), "the player is shown");
+        Player = Global.Player!;
         Assert.True(Host.RunUntil(() => Weapon is { } w && w.Data?.DataId == weaponId && w.IsFull() && !Character.IsReloading(), 900), $"weapon {weaponId} is in the hands and loaded");
         Host.Step(30);
     }

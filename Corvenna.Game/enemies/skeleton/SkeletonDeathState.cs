@@ -1,0 +1,17 @@
+using Corvenna.Framework;
+
+namespace Corvenna;
+
+/// <summary>Falls with its death sound and is hidden a few seconds later.</summary>
+public sealed class SkeletonDeathState : SkeletonState
+{
+    protected override bool IsDeathState => true;
+
+    protected override void OnEnter(Fsm<Skeleton> fsm)
+    {
+        fsm.Owner.PlayBoundSound(fsm.Owner.skeletonInfo?.deadSoundId ?? 0);
+        EnterDeath(fsm.Owner);
+    }
+
+    protected override void OnStep(Fsm<Skeleton> fsm) => StepDeath(fsm);
+}
