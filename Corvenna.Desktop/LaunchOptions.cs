@@ -73,8 +73,6 @@ internal sealed record LaunchOptions
     /// <summary>What the previewed player does just before the screenshot.</summary>
     public PreviewAction PreviewAction { get; init; }
 
-    /// <summary>The Weapon row the previewed player holds; 0 keeps the archive's main weapon.</summary>
-    public int PreviewWeapon { get; init; }
     public string? OpenForm { get; init; }
 
     public string? Click { get; init; }
@@ -84,6 +82,9 @@ internal sealed record LaunchOptions
 
     /// <summary>With <see cref="Battle"/>: the outcome it is settled with a few seconds in (true won, false lost).</summary>
     public bool? Settle { get; init; }
+
+    /// <summary>The Weapon row the previewed player holds; 0 keeps the archive's main weapon.</summary>
+    public int PreviewWeapon { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -156,15 +157,6 @@ internal sealed record LaunchOptions
 
                     options = options with { PreviewAction = action };
                     break;
-                case "--preview-weapon":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var weapon) || weapon <= 0)
-                    {
-                        error = $"--preview-weapon needs the positive id of a Weapon table row, not '{value}'.";
-                        return null;
-                    }
-
-                    options = options with { PreviewWeapon = weapon };
-                    break;
                 case "--open-form":
                     options = options with { OpenForm = value };
                     break;
@@ -188,6 +180,15 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { Settle = value.Equals("Won", StringComparison.OrdinalIgnoreCase) };
+                    break;
+                case "--preview-weapon":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var weapon) || weapon <= 0)
+                    {
+                        error = $"--preview-weapon needs the positive id of a Weapon table row, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewWeapon = weapon };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
