@@ -16,8 +16,8 @@ public sealed class ArchiveCrashTests(ITestOutputHelper output)
 
     private const int Kills = 240;
 
-    // Several savers side by side, each in its own data directory, keep the run short.
-    private const int Lanes = 4;
+    // Two savers side by side, each in its own data directory, keep the run short without crowding the other tests.
+    private const int Lanes = 2;
 
     [Fact]
     public void An_archive_killed_while_saving_loads_the_previous_or_the_new_state_and_its_backup_stays_readable()
