@@ -75,12 +75,13 @@ public sealed partial class Character : Behaviour, IPropsPicker
 
     protected override void OnCreated()
     {
-        IsPC = !HostPlatform.Of(World).IsPhone;
+        var platform = GameServices.Of(World).Platform;
+        IsPC = platform.Phone == PhonePlatform.None;
         playerInput = GetComponent<PlayerInput>();
         if (playerInput is not null)
         {
             playerInput.Actions ??= GameInputActions.Create();
-            playerInput.SwitchCurrentActionMap(IsPC ? InputActionNames.PcMap : InputActionNames.MobileMap);
+            playerInput.SwitchCurrentActionMap(InputActionNames.MapFor(platform));
             BindInput(playerInput);
         }
 
@@ -169,6 +170,26 @@ public sealed partial class Character : Behaviour, IPropsPicker
             sound.PlaySound(soundId);
         }
     }
+
+    /// <summary>Posts the localized text of <paramref name="key"/> to the HUD's combat messages.</summary>
+    internal void PostCombatMessage(string key)
+    {
+        if (global is not null && tables is not null)
+        {
+            global.CreateCombatMsg(tables.GetLocalizationString(key));
+        }
+    }
+
+    /// <summary>Asks the battle controller for a one-time tip.</summary>
+    private void ShowTip(BattleTip tip)
+    {
+        if (global is not null && tables is not null)
+        {
+            global.ShowFlashText(tables.GetLocalizationString(tip.Key), tip.CacheKey, tip.MaxShowCount, tip.ShowTime, tip.SoundId);
+        }
+    }
+
+    private MainForm? Hud => global?.MainForm;
 
     private void FireEvent(GameEventArgs eventArgs)
     {

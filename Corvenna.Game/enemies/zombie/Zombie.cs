@@ -37,6 +37,9 @@ public sealed class Zombie : Enemy
     private static readonly (float ChaseSpeed, float Damage)[] EliteStats = [(3f, 8f), (3.5f, 10f), (4f, 12f)];
     private static readonly float[] EliteAccuracy = [1.55f, 1.45f, 1.35f];
 
+    // Everything but enemies, invisible walls and pickups blocks the sight of the player.
+    private int lineOfSightMask;
+
     public Fsm<Zombie>? fsm;
 
     public ZombieInfo? zombieInfo;
@@ -91,7 +94,17 @@ public sealed class Zombie : Enemy
     /// </summary>
     public void RemoteAttack()
     {
-        TryAimThrow(out _, out _);
+        if (!TryAimThrow(out var start, out var velocity) || Framework.GetComponent<EntityComponent>() is not { } entities)
+        {
+            return;
+        }
+
+        var data = new ProjectileData(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity)
+        {
+            velocity = velocity,
+            weaponDamage = attackDamage,
+        };
+        entities.ShowProjectile(data, typeof(EnemyProjectile));
     }
 
     /// <summary>The launch point and velocity of a throw now; false without player or muzzle, or for a zero velocity.</summary>
@@ -105,12 +118,14 @@ public sealed class Zombie : Enemy
         }
 
         var aim = player.Position + (Vector3.UnitY * ThrowAimHeight);
-        var scatter = Math.Clamp(Vector3.Distance(aim, Transform.Position) / remoteAttackDistance, 0.25f, 1f);
-        var end = aim + (World.Random.InsideUnitSphere() * accuracy * scatter);
+        var end = aim + (World.Random.InsideUnitSphere() * ScatterRadius(accuracy, Vector3.Distance(aim, Transform.Position), remoteAttackDistance));
         start = muzzle.Position;
         velocity = CalculateProjectileVelocity(start, end, zombieInfo.projectileImpulse);
         return velocity.LengthSquared() >= 1e-10f;
     }
+
+    /// <summary>Radius of a throw's scatter: <paramref name="accuracy"/> times the share of the range the aim point lies at, a quarter at least.</summary>
+    public static float ScatterRadius(float accuracy, float aimDistance, float range) => accuracy * Math.Clamp(aimDistance / range, 0.25f, 1f);
 
     /// <summary>The launch velocity at 45 degrees that reaches <paramref name="end"/> under the world's gravity.</summary>
     public Vector3 CalculateProjectileVelocity(Vector3 start, Vector3 end, float initialSpeed) =>
@@ -168,6 +183,16 @@ public sealed class Zombie : Enemy
         }
     }
 
+    /// <summary>Heals as every enemy does; with <paramref name="isShowEffect"/>, the heal glow also shows on the zombie.</summary>
+    public override void Heal(float percent, bool isShowEffect)
+    {
+        base.Heal(percent, isShowEffect);
+        if (isShowEffect && zombieInfo is { } info)
+        {
+            RunSkill(ShowAttachedEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null), "heal glow");
+        }
+    }
+
     /// <summary>Plays one of the death sounds.</summary>
     public void PlayDeathSound()
     {
@@ -181,6 +206,7 @@ public sealed class Zombie : Enemy
     {
         base.OnInit(userData);
         zombieInfo = GetComponent<ZombieInfo>();
+        lineOfSightMask = World.Layers.AllExcept(GameLayers.Enemy, GameLayers.InvisibleWall, GameLayers.Interactable);
     }
 
     protected override void OnShow(object? userData)
@@ -259,8 +285,7 @@ public sealed class Zombie : Enemy
             var chest = player.Position + (Vector3.UnitY * LineOfSightHeight);
             var offset = chest - eye;
             var direction = offset.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(offset);
-            var mask = World.Layers.AllExcept(GameLayers.Enemy, GameLayers.InvisibleWall, GameLayers.Interactable);
-            lastIsCanAttackPlayer = PhysicsWorld.Of(World).Raycast(eye, direction, remoteAttackDistance, mask, out var hit) &&
+            lastIsCanAttackPlayer = PhysicsWorld.Of(World).Raycast(eye, direction, remoteAttackDistance, lineOfSightMask, out var hit) &&
                                     hit.Collider.CompareTag(GameTags.Player);
         }
 

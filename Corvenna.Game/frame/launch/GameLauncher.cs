@@ -55,7 +55,7 @@ public static class GameLauncher
         tables.AssetLoader = resource;
         tables.SetDataTableHelper(options.DataTableHelper(resource));
         framework.AddComponent<DebuggerComponent>();
-        framework.AddComponent<DownloadComponent>();
+        framework.AddComponent<DownloadComponent>().DownloadRoot = dataDirectory;
         framework.AddComponent<WebRequestComponent>();
         framework.AddComponent<FileSystemComponent>();
         framework.AddComponent<FsmComponent>();
@@ -67,12 +67,11 @@ public static class GameLauncher
         AddEntityGroups(framework.AddComponent<EntityComponent>(), resource);
         AddSoundGroups(framework.AddComponent<SoundComponent>(), resource);
         AddUIGroups(framework.AddComponent<UIComponent>(), resource);
-        PointerEventSystem.Of(world);
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
         framework.LaunchObject.AddComponent(new TimerComponent(options.TimeProvider));
-        framework.AddComponent<AdsComponent>();
+        var ads = framework.AddComponent<AdsComponent>();
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.
         framework.AddComponent<ProcedureComponent>().Configure<ProcedureLaunch>(
@@ -87,8 +86,6 @@ public static class GameLauncher
         MenuScene.Register(resource);
         BattleSceneBuilder.RegisterAll(resource);
         UIFormPrefabs.Register(resource);
-        EnemyPrefabs.Register(resource);
-        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         PlayerPrefab.Register(resource);
         WeaponPrefabs.Register(resource);
         ProjectilePrefabs.Register(resource);
@@ -96,7 +93,10 @@ public static class GameLauncher
         PropsPrefabs.Register(resource);
         GameFonts.Create(world, resource);
         GameSprites.Create(world, resource);
+        EnemyPrefabs.Register(resource);
+        EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
+        ads.Sdk = options.AdSdk is { } adSdk ? adSdk(world) : LocalAdPlayer.Create(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent(new GameEntry { TimeProvider = options.TimeProvider });
         return framework;

@@ -23,10 +23,11 @@ internal sealed class PlayerWorld : IDisposable
 
     private readonly TempDirectory root = new();
 
-    public PlayerWorld(GameMode mode = GameMode.Survival, LevelDifficulty difficulty = LevelDifficulty.Normal, int seed = 7)
+    public PlayerWorld(GameMode mode = GameMode.Survival, LevelDifficulty difficulty = LevelDifficulty.Normal, int seed = 7, bool emulatePhone = false)
     {
-        Host = new HeadlessHost(new World(seed), frameSeconds: 1.0 / 60.0);
+        Host = new HeadlessHost(new World(seed), frameSeconds: 1.0 / 60.0, emulatePhone);
         GameLayers.Define(World);
+        GamePreferences.Create(World, root.Path);
         var framework = FrameworkRegistry.Create(World);
         Events = framework.AddComponent<EventComponent>();
         Resource = framework.AddComponent<ResourceComponent>();
