@@ -96,6 +96,11 @@ public sealed class LevelForm : UGuiForm
         PageListView?.SetItemCount(PageCount, resetPosition: true);
         PageListView?.MoveToItem(0);
         UpdateAllDots();
+        if (GameEntry.UI.GetUIForm(UIFormId.MenuForm) is MenuForm { SlotWeaponsPreloaded: false } menu)
+        {
+            menu.SlotWeaponsPreloaded = true;
+            StartSequence(PreloadSlotWeapons());
+        }
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -133,6 +138,37 @@ public sealed class LevelForm : UGuiForm
             case "BackBtn":
                 Close(true);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A frame after opening, shows the main and secondary weapons so that their assets are loaded
+    /// before the battle; they wait far below the street until the scene change hides them.
+    /// </summary>
+    private System.Collections.IEnumerator PreloadSlotWeapons()
+    {
+        yield return null;
+        var archive = GameEntry.Archive.ArchiveData;
+        _ = PreloadWeapon(archive.mainSlotWeaponId);
+        _ = PreloadWeapon(archive.secondaryWeaponId);
+    }
+
+    private static async Task PreloadWeapon(int weaponId)
+    {
+        var entities = GameEntry.Entity;
+        if (entities.ShowWeapon(new WeaponData(entities.GenerateSerialId(), weaponId)) is not { } show)
+        {
+            return;
+        }
+
+        try
+        {
+            var entity = await show;
+            entity.Logic.Transform.Position = InventoryForm.ModelPosition;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Weapon {weaponId} could not be loaded ahead of the battle ({e.Message}); the battle loads it when it starts.");
         }
     }
 

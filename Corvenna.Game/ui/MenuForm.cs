@@ -59,6 +59,12 @@ public sealed class MenuForm : UGuiForm
         set => platform = value;
     }
 
+    /// <summary>
+    /// True once the level select of this menu visit has shown the slot weapons ahead of a
+    /// battle; those entities stay until the scene changes, so one visit needs them once.
+    /// </summary>
+    public bool SlotWeaponsPreloaded { get; set; }
+
     /// <summary>The mode chosen last with the Survival or Infinite button.</summary>
     public GameMode GameMode => gameMode;
 
@@ -70,6 +76,7 @@ public sealed class MenuForm : UGuiForm
         RankBtn?.SetActive(Platform.Phone == PhonePlatform.IPhone);
         GameServices.Of(World).Leaderboard.Init();
         LevelDifficultyPanel?.SetActive(false);
+        SlotWeaponsPreloaded = false;
         signInTimerId = GameEntry.Timer.AddOnceTimer(SignInDelayMilliseconds, offerSignIn);
     }
 

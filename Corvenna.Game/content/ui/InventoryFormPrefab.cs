@@ -32,6 +32,9 @@ internal static class InventoryFormPrefab
 
         var stage = UIBuild.Rect(world, root.Transform, "Stage", Centre, new Vector2(-270f, -40f), new Vector2(600f, 540f));
         UIBuild.Image(stage, "PanelDialog", new Color(1f, 1f, 1f, 0.85f), UIBuild.PanelBorder).RaycastTarget = false;
+        // A pale spot behind the model, so dark gun metal reads against the night panel.
+        var backdrop = UIBuild.Rect(world, stage.Transform, "Backdrop", Centre, new Vector2(0f, -10f), new Vector2(380f, 380f));
+        UIBuild.Image(backdrop, "DotNormal", new Color(0.78f, 0.84f, 0.9f, 0.55f)).RaycastTarget = false;
         var modelObject = UIBuild.Rect(world, stage.Transform, "ImageToDisplayModel", Centre, new Vector2(0f, -20f), new Vector2(500f, 500f));
         var model = modelObject.AddComponent<RawImage>();
         model.RaycastTarget = false;

@@ -155,6 +155,43 @@ public sealed class LevelFormTests : IDisposable
         Assert.Equal(6, again.DotsRootTrans!.ChildCount);
     }
 
+    [Fact]
+    public void The_slot_weapons_are_loaded_ahead_once_per_menu_visit_however_often_the_form_opens()
+    {
+        var form = Open(LevelDifficulty.Normal);
+        Assert.True(boot.Host.RunUntil(() => ShownWeapons() == 2 && WeaponEntities().TrueForAll(e => e.Logic.Transform.Position == InventoryForm.ModelPosition), 120));
+        var shown = GameEntry.Entity.GetEntityGroup(EntityExtension.WeaponGroup)!;
+        var archive = GameEntry.Archive.ArchiveData;
+        Assert.Equal(new[] { archive.mainSlotWeaponId, archive.secondaryWeaponId }.Order(),
+            Enumerable.Range(0, 2).Select(i => ((Weapon)WeaponEntities()[i].Logic).Data!.DataId).Order());
+
+        for (var i = 0; i < 2; i++)
+        {
+            Pointer.Click(boot.Host, form, "BackBtn");
+            boot.Host.Step(2);
+            form = OpenFromMenu(LevelDifficulty.Elite);
+            boot.Host.Step(30);
+        }
+
+        Assert.Equal(2, shown.EntityCount);
+    }
+
+    private static int ShownWeapons() => GameEntry.Entity.GetEntityGroup(EntityExtension.WeaponGroup)!.EntityCount;
+
+    private static List<Framework.Entity> WeaponEntities()
+    {
+        var all = new List<Framework.Entity>();
+        foreach (var entity in GameEntry.Entity.GetAllLoadedEntities())
+        {
+            if (entity.EntityGroup.Name == EntityExtension.WeaponGroup)
+            {
+                all.Add(entity);
+            }
+        }
+
+        return all;
+    }
+
     private void Prepare(Action change) => prepare = change;
 
     private LevelForm Open(LevelDifficulty difficulty)
