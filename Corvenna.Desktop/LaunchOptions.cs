@@ -13,7 +13,9 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
-          --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade or reload
+          --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade, reload,
+                              blast (fire at a wall ahead) or pickup (coins fly to the player)
+          --preview-weapon N  in a scene preview, hold the Weapon table's row N
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
           --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
           --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
@@ -42,7 +44,8 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
-        ["--preview-action"] = "fire, aim, grenade or reload",
+        ["--preview-action"] = "fire, aim, grenade, reload, blast or pickup",
+        ["--preview-weapon"] = "a Weapon table row",
         ["--battle"] = "a mode, Survival or Infinite",
         ["--settle"] = "an outcome, Won or Lost",
         ["--open-form"] = "a form name",
@@ -79,6 +82,9 @@ internal sealed record LaunchOptions
 
     /// <summary>With <see cref="Battle"/>: the outcome it is settled with a few seconds in (true won, false lost).</summary>
     public bool? Settle { get; init; }
+
+    /// <summary>The Weapon row the previewed player holds; 0 keeps the archive's main weapon.</summary>
+    public int PreviewWeapon { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -145,7 +151,7 @@ internal sealed record LaunchOptions
                     if (!Enum.TryParse<PreviewAction>(value, ignoreCase: true, out var action) || action == PreviewAction.None
                         || !Enum.IsDefined(action))
                     {
-                        error = $"--preview-action needs fire, aim, grenade or reload, not '{value}'.";
+                        error = $"--preview-action needs fire, aim, grenade, reload, blast or pickup, not '{value}'.";
                         return null;
                     }
 
@@ -174,6 +180,15 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { Settle = value.Equals("Won", StringComparison.OrdinalIgnoreCase) };
+                    break;
+                case "--preview-weapon":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var weapon) || weapon <= 0)
+                    {
+                        error = $"--preview-weapon needs the positive id of a Weapon table row, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewWeapon = weapon };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

@@ -16,4 +16,10 @@ internal enum PreviewAction
 
     /// <summary>Fires a few shots, then reloads; the picture is taken mid-reload.</summary>
     Reload,
+
+    /// <summary>Stands a concrete wall a few metres ahead and fires at it: the impacts are in the picture.</summary>
+    Blast,
+
+    /// <summary>Drops coins ahead, which are flying to the player in the picture.</summary>
+    Pickup,
 }

@@ -23,8 +23,11 @@ internal sealed class PreviewFramework : Behaviour
     private Transform? spawn;
     private bool shown;
 
-    /// <summary>Builds the framework of <paramref name="world"/>, keeping files in <paramref name="dataDirectory"/>, and starts loading the tables.</summary>
-    public static void Build(World world, string dataDirectory)
+    /// <summary>
+    /// Builds the framework of <paramref name="world"/>, keeping files in <paramref name="dataDirectory"/>, and starts
+    /// loading the tables; a positive <paramref name="weaponId"/> is the Weapon row the player holds first.
+    /// </summary>
+    public static void Build(World world, string dataDirectory, int weaponId = 0)
     {
         var framework = FrameworkRegistry.Create(world);
         framework.AddComponent<BaseComponent>();
@@ -60,6 +63,17 @@ internal sealed class PreviewFramework : Behaviour
         if (!archive.Load())
         {
             archive.ArchiveData.Init();
+        }
+
+        if (weaponId > 0)
+        {
+            var archiveData = archive.ArchiveData;
+            if (archiveData.secondaryWeaponId == weaponId)
+            {
+                archiveData.secondaryWeaponId = archiveData.mainSlotWeaponId;
+            }
+
+            archiveData.mainSlotWeaponId = weaponId;
         }
 
         PlayerPrefab.Register(resource);

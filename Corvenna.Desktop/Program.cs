@@ -48,7 +48,7 @@ public static class Program
                 BattleAutostart.Add(world, mode, options.Settle);
             }
         }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, out var previewError))
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, options.PreviewWeapon, out var previewError))
         {
             Console.Error.WriteLine(previewError);
             return 2;

@@ -14,7 +14,7 @@ internal static class ScenePreview
     private const float EyeHeight = PlayerPrefab.EyeHeight;
 
     /// <summary>Builds the preview of the scene asset <paramref name="assetName"/>; false with a message when there is no such scene.</summary>
-    public static bool TryBuild(World world, string assetName, string dataDirectory, PreviewAction action, int screenshotFrame, out string? error)
+    public static bool TryBuild(World world, string assetName, string dataDirectory, PreviewAction action, int screenshotFrame, int weaponId, out string? error)
     {
         var builder = BattleSceneBuilder.Find(assetName);
         if (builder is null)
@@ -23,7 +23,7 @@ internal static class ScenePreview
             return false;
         }
 
-        PreviewFramework.Build(world, dataDirectory);
+        PreviewFramework.Build(world, dataDirectory, weaponId);
         var layout = builder.Build(world, world.CreateScene(assetName));
         var spawn = layout.PlayerSpawnPoints[0];
         var lineUpCenter = PlaceEnemies(world, spawn, layout, spawn.Position + new Vector3(0f, EyeHeight, 0f));

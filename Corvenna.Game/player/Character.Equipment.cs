@@ -267,6 +267,7 @@ public sealed partial class Character
     public void ReleaseSkill()
     {
         lastReleaseSkillTime = Now;
+        Hud?.ShowSkillProgress(SkillCoolDownTime);
         movement?.Accelerate();
     }
 
@@ -288,16 +289,17 @@ public sealed partial class Character
                 grenadeCount += 1;
                 break;
             case PropsType.Coin:
+                PickupCoins();
                 break;
             case PropsType.MedicalKit:
                 medicalKitCount += 1;
+                ShowTip(CharacterTips.MedicalKit);
                 break;
-            default:
-                return;
         }
 
         if (propsType != PropsType.Coin)
         {
+            PostCombatMessage(PickupText.Key(propsType));
             FireEvent(PropsCountChangedEventArgs.Create());
         }
 
@@ -305,8 +307,22 @@ public sealed partial class Character
     }
 
     /// <summary>The one-time tip that a grenade hurts its thrower too.</summary>
-    public void ShowExplosionSelfInjuryTips()
+    public void ShowExplosionSelfInjuryTips() => ShowTip(CharacterTips.ExplosionWeapon);
+
+    /// <summary>A coin: the battle's coins per enemy go into the archive, which is saved at once.</summary>
+    private void PickupCoins()
     {
+        var coins = global?.GetEnemyGoldDrop() ?? 0;
+        if (archive is not null)
+        {
+            archive.ArchiveData.AddCoins(coins);
+            archive.Save();
+        }
+
+        if (global is not null && tables is not null)
+        {
+            global.CreateCombatMsg(PickupText.FormatCoins(tables.GetLocalizationString(PickupText.Key(PropsType.Coin)), coins));
+        }
     }
 
     private void SetupReserves()
@@ -383,6 +399,7 @@ public sealed partial class Character
     private IEnumerator HealOverTime()
     {
         isHealing = true;
+        Hud?.ShowHealProgress();
         yield return Wait.Seconds(2f);
         if (!IsInfinite)
         {

@@ -171,6 +171,26 @@ public sealed partial class Character : Behaviour, IPropsPicker
         }
     }
 
+    /// <summary>Posts the localized text of <paramref name="key"/> to the HUD's combat messages.</summary>
+    internal void PostCombatMessage(string key)
+    {
+        if (global is not null && tables is not null)
+        {
+            global.CreateCombatMsg(tables.GetLocalizationString(key));
+        }
+    }
+
+    /// <summary>Asks the battle controller for a one-time tip.</summary>
+    private void ShowTip(BattleTip tip)
+    {
+        if (global is not null && tables is not null)
+        {
+            global.ShowFlashText(tables.GetLocalizationString(tip.Key), tip.CacheKey, tip.MaxShowCount, tip.ShowTime, tip.SoundId);
+        }
+    }
+
+    private MainForm? Hud => global?.MainForm;
+
     private void FireEvent(GameEventArgs eventArgs)
     {
         if (events is null)

@@ -93,6 +93,7 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
 
         playerData.currentHealth = MathF.Max(playerData.currentHealth - damage, 0f);
         character.PlayHurtSound();
+        global.MainForm?.ShowHurtEffect();
         if (playerData.currentHealth > 0f)
         {
             character.UpdateLastPlayerActionTime();
@@ -100,6 +101,14 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
         }
 
         character.PlayerDeath();
+        if (playerData.gameMode == GameMode.Infinite)
+        {
+            global.InfiniteSettlementCombat();
+        }
+        else
+        {
+            global.SurvivalSettlementCombat(false);
+        }
     }
 
     /// <summary>Gives back <see cref="HealAmount"/> health up to the maximum; a dead player is not healed.</summary>
@@ -111,5 +120,6 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
         }
 
         playerData.currentHealth = Math.Clamp(playerData.currentHealth + HealAmount, 0f, playerData.maxHealth);
+        PlayerCharacter?.PostCombatMessage("Game.UseTip.MedicalKit");
     }
 }

@@ -17,9 +17,11 @@ public class LaunchOptionsTests
         { ["--windowed", "100000x100000"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '100000x100000'." },
         { ["--windowed", "100x100"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '100x100'." },
         { ["--windowed", "1280by720"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '1280by720'." },
-        { ["--preview-action", "dance"], "--preview-action needs fire, aim, grenade or reload, not 'dance'." },
-        { ["--preview-action", "none"], "--preview-action needs fire, aim, grenade or reload, not 'none'." },
-        { ["--preview-action", "7"], "--preview-action needs fire, aim, grenade or reload, not '7'." },
+        { ["--preview-action", "dance"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not 'dance'." },
+        { ["--preview-action", "none"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not 'none'." },
+        { ["--preview-action", "7"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not '7'." },
+        { ["--preview-weapon", "0"], "--preview-weapon needs the positive id of a Weapon table row, not '0'." },
+        { ["--preview-weapon", "rifle"], "--preview-weapon needs the positive id of a Weapon table row, not 'rifle'." },
     };
 
     [Theory]
@@ -44,6 +46,15 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData("fire", "Fire")]
     [InlineData("Reload", "Reload")]
+    [InlineData("blast", "Blast")]
+    [InlineData("pickup", "Pickup")]
     public void A_preview_action_is_read_by_name(string value, string action) =>
         Assert.Equal(action, LaunchOptions.Parse(["--preview-scene", "Survival", "--preview-action", value], out _)!.PreviewAction.ToString());
+
+    [Fact]
+    public void A_preview_weapon_is_read_as_its_row()
+    {
+        Assert.Equal(16, LaunchOptions.Parse(["--preview-scene", "Survival", "--preview-weapon", "16"], out _)!.PreviewWeapon);
+        Assert.Equal(0, LaunchOptions.Parse(["--preview-scene", "Survival"], out _)!.PreviewWeapon);
+    }
 }

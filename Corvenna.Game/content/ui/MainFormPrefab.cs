@@ -99,7 +99,7 @@ internal static class MainFormPrefab
         var caption = UIBuild.Rect(world, level.Transform, "Caption", Left, Vector2.Zero, new Vector2(120f, 40f), new Vector2(0f, 0.5f));
         UIBuild.LocalizedLabel(world, caption.Transform, "Text", "MainForm.Level", 26f, UIBuild.TextMuted, TextAnchor.MiddleLeft).RaycastTarget = false;
         var number = UIBuild.Rect(world, level.Transform, "Number", Left, new Vector2(124f, 0f), new Vector2(120f, 40f), new Vector2(0f, 0.5f));
-        form.LevelText = UIBuild.Label(world, number.Transform, "Text", 30f, UIBuild.TextLight, TextAnchor.MiddleLeft, "1");
+        form.LevelText = UIBuild.Label(world, number.Transform, "Text", 30f, UIBuild.TextLight, TextAnchor.MiddleLeft, MainForm.InfiniteText);
         form.LevelText.RaycastTarget = false;
 
         var enemies = UIBuild.Rect(world, parent, "Enemies", Top, new Vector2(0f, -44f), new Vector2(260f, 58f));
