@@ -65,10 +65,10 @@ internal static class InventoryFormPrefab
         var upgradePanel = UIBuild.Rect(world, upgrade.Transform, "UpgradeCoinsPanel", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(160f, 60f));
         var upgradePrice = Price(world, upgradePanel.Transform, inPanel: true);
 
-        var slot1 = UIBuild.CaptionButton(world, root.Transform, InventoryForm.UseSlot1Button, "ButtonSecondary", Centre, new Vector2(250f, -225f), new Vector2(230f, 80f),
-            "InventoryForm.UseSlot1", 21f);
-        var slot2 = UIBuild.CaptionButton(world, root.Transform, InventoryForm.UseSlot2Button, "ButtonSecondary", Centre, new Vector2(490f, -225f), new Vector2(230f, 80f),
-            "InventoryForm.UseSlot2", 21f);
+        var slot1 = UIBuild.CaptionButton(world, root.Transform, InventoryForm.UseSlot1Button, "ButtonSecondary", Centre, new Vector2(262f, -225f), new Vector2(216f, 80f),
+            "InventoryForm.UseSlot1", 20f);
+        var slot2 = UIBuild.CaptionButton(world, root.Transform, InventoryForm.UseSlot2Button, "ButtonSecondary", Centre, new Vector2(486f, -225f), new Vector2(216f, 80f),
+            "InventoryForm.UseSlot2", 20f);
 
         var form = root.AddComponent<InventoryForm>();
         form.CoinsText = coins;
