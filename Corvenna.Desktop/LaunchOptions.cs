@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --preview-enemies N with --preview-scene: stand N enemies in rows in view instead of the line-up (0 for none)
+          --frame-times       print the median, 95th percentile and worst frame time at exit
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
           --help              show this text
         """;
@@ -29,6 +31,9 @@ internal sealed record LaunchOptions
     /// <inheritdoc cref="MaxWidth"/>
     public const int MaxHeight = 4320;
 
+    /// <summary>Most enemies the preview stands up.</summary>
+    public const int MaxPreviewEnemies = 1000;
+
     // The options that take a value, with what the value is.
     private static readonly Dictionary<string, string> ValueOptions = new(StringComparer.Ordinal)
     {
@@ -37,6 +42,7 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
+        ["--preview-enemies"] = "a number of enemies",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -57,6 +63,11 @@ internal sealed record LaunchOptions
 
     public string? PreviewScene { get; init; }
 
+    /// <summary>Enemies the preview stands in rows; null keeps its line-up.</summary>
+    public int? PreviewEnemies { get; init; }
+
+    public bool ReportFrameTimes { get; init; }
+
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -73,6 +84,12 @@ internal sealed record LaunchOptions
             if (name == "--phone")
             {
                 options = options with { EmulatePhone = true };
+                continue;
+            }
+
+            if (name == "--frame-times")
+            {
+                options = options with { ReportFrameTimes = true };
                 continue;
             }
 
@@ -118,6 +135,15 @@ internal sealed record LaunchOptions
                 case "--preview-scene":
                     options = options with { PreviewScene = value };
                     break;
+                case "--preview-enemies":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var enemies) || enemies > MaxPreviewEnemies)
+                    {
+                        error = $"--preview-enemies needs a whole number from 0 to {MaxPreviewEnemies.ToString(CultureInfo.InvariantCulture)}, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewEnemies = enemies };
+                    break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
                     break;
@@ -132,6 +158,12 @@ internal sealed record LaunchOptions
                     options = options with { Width = width, Height = height };
                     break;
             }
+        }
+
+        if (options.PreviewEnemies is not null && options.PreviewScene is null)
+        {
+            error = "--preview-enemies needs --preview-scene.";
+            return null;
         }
 
         if (options.ScreenshotPath is not null && options.Frames == 0)

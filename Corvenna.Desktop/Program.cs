@@ -32,13 +32,14 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
             EmulatePhone = options.EmulatePhone,
+            ReportFrameTimes = options.ReportFrameTimes,
         });
         if (options.PreviewScene is null)
         {
             // Resolved once here and handed to every component that keeps files.
             GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
         }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, out var previewError))
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, options.PreviewEnemies, out var previewError))
         {
             Console.Error.WriteLine(previewError);
             return 2;

@@ -7,14 +7,15 @@ namespace Corvenna.Desktop;
 /// <summary>
 /// Shows a battle scene without playing it: the scene, a camera at the eye of the first player
 /// spawn point looking the way it faces, the arms holding a rifle on the weapon camera, and a
-/// line-up of enemies (mob, elite and boss of two kinds) standing on the ground ahead.
+/// line-up of enemies (mob, elite and boss of two kinds) standing on the ground ahead, or, for
+/// measuring, a crowd of a given size in rows.
 /// </summary>
 internal static class ScenePreview
 {
     private const float EyeHeight = 1.7f;
 
     /// <summary>Builds the preview of the scene asset <paramref name="assetName"/>; false with a message when there is no such scene.</summary>
-    public static bool TryBuild(World world, string assetName, out string? error)
+    public static bool TryBuild(World world, string assetName, int? enemyCount, out string? error)
     {
         var builder = BattleSceneBuilder.Find(assetName);
         if (builder is null)
@@ -26,7 +27,7 @@ internal static class ScenePreview
         var layout = builder.Build(world, world.CreateScene(assetName));
         var spawn = layout.PlayerSpawnPoints[0];
         var camera = BuildCameras(world, spawn);
-        var lineUpCenter = PlaceEnemies(world, spawn, layout, camera);
+        var lineUpCenter = PlaceEnemies(world, spawn, layout, camera, enemyCount);
         camera.LookAt(lineUpCenter + new Vector3(0f, 1.2f, 0f));
         error = null;
         return true;
@@ -66,7 +67,7 @@ internal static class ScenePreview
     }
 
     /// <summary>Stands the line-up on the walkable ground ahead of the spawn, each enemy turned to face the camera; returns its centre.</summary>
-    private static Vector3 PlaceEnemies(World world, Transform spawn, BattleSceneLayout layout, Transform camera)
+    private static Vector3 PlaceEnemies(World world, Transform spawn, BattleSceneLayout layout, Transform camera, int? enemyCount)
     {
         (Prefab Model, float Across, float Ahead)[] lineUp =
         [
@@ -83,8 +84,15 @@ internal static class ScenePreview
         var navigation = NavigationWorld.Of(world);
         var filter = new NavQueryFilter(navigation.GetAgentTypeId(GameAgentTypes.Zombie));
         var sum = Vector3.Zero;
-        foreach (var (model, across, ahead) in lineUp)
+        var count = enemyCount ?? lineUp.Length;
+        if (count == 0)
         {
+            return spawn.Position + (spawn.Forward * (12f + beyond));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var (model, across, ahead) = enemyCount is null ? lineUp[i] : InRows(lineUp, i);
             var wanted = spawn.Position + (spawn.Right * across) + (spawn.Forward * (ahead + beyond));
             var position = navigation.SamplePosition(wanted, 4f, filter, out var hit) ? hit.Position : wanted;
             var enemy = world.Instantiate(model);
@@ -96,6 +104,13 @@ internal static class ScenePreview
             sum += position;
         }
 
-        return sum / lineUp.Length;
+        return sum / count;
+    }
+
+    /// <summary>The <paramref name="index"/>th place of a crowd: rows of ten from 8 m ahead, the line-up's models in turn.</summary>
+    private static (Prefab Model, float Across, float Ahead) InRows((Prefab Model, float Across, float Ahead)[] lineUp, int index)
+    {
+        const int perRow = 10;
+        return (lineUp[index % lineUp.Length].Model, ((index % perRow) - ((perRow - 1) * 0.5f)) * 1.3f, 8f + ((index / perRow) * 1.6f));
     }
 }
