@@ -7,6 +7,7 @@ using static Raylib_cs.Raylib;
 using BlendMode = Corvenna.Engine.Rendering.BlendMode;
 using EngineCamera = Corvenna.Engine.Rendering.Camera;
 using EngineMaterial = Corvenna.Engine.Rendering.Material;
+using EngineMesh = Corvenna.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Corvenna.Platform.Raylib;
@@ -31,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly Comparison<TransparentDraw> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private RlMaterial material;
+    private Vector3 eyePosition;
+    private float pixelsPerUnit;
+    private bool orthographic;
 
     public SceneRenderer(GpuTextureCache textures, CanvasPainter painter)
     {
@@ -67,6 +71,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         var eye = camera.Transform.Position;
+        eyePosition = eye;
+        orthographic = camera.Orthographic;
+        // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
+        pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
         SetFrameUniforms(settings, eye);
         lights = RenderScene.Of(world).Lights;
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
@@ -315,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(MeshRenderer renderer, int subMesh, EngineMaterial surface, Bounds bounds)
     {
-        var parts = meshes.Get(renderer.Mesh!);
+        var parts = meshes.Get(DetailFor(renderer.Mesh!, bounds));
         var layer = renderer.GameObject.Layer;
         SetLights(layer, bounds);
         var texture = surface.MainTexture;
@@ -331,6 +339,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : textures.Get(texture);
         DrawMesh(parts[subMesh], material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    /// <summary>The level of detail of a shared round mesh that fits how large its bounds look from the eye.</summary>
+    private EngineMesh DetailFor(EngineMesh mesh, Bounds bounds)
+    {
+        var radius = bounds.Extents.Length();
+        var distance = orthographic ? 1f : Vector3.Distance(bounds.Center, eyePosition);
+        return distance <= radius ? mesh : PrimitiveMeshes.ForScreenRadius(mesh, radius * pixelsPerUnit / distance);
     }
 
     /// <summary>The brightest directional light and the nearest point lights that reach the surface.</summary>
