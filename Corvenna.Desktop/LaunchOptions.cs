@@ -16,6 +16,8 @@ internal sealed record LaunchOptions
           --preview-enemies N with --preview-scene: stand N enemies in rows in view instead of the line-up (0 for none)
           --frame-times       print the median, 95th percentile and worst frame time at exit
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
+          --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
+          --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
           --help              show this text
         """;
 
@@ -43,6 +45,8 @@ internal sealed record LaunchOptions
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
         ["--preview-enemies"] = "a number of enemies",
+        ["--battle"] = "a mode, Survival or Infinite",
+        ["--settle"] = "an outcome, Won or Lost",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -67,6 +71,11 @@ internal sealed record LaunchOptions
     public int? PreviewEnemies { get; init; }
 
     public bool ReportFrameTimes { get; init; }
+    /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
+    public GameMode? Battle { get; init; }
+
+    /// <summary>With <see cref="Battle"/>: the outcome it is settled with a few seconds in (true won, false lost).</summary>
+    public bool? Settle { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -143,6 +152,24 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { PreviewEnemies = enemies };
+                    break;
+                case "--battle":
+                    if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
+                    {
+                        error = $"--battle needs Survival or Infinite, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Battle = mode };
+                    break;
+                case "--settle":
+                    if (!value.Equals("Won", StringComparison.OrdinalIgnoreCase) && !value.Equals("Lost", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--settle needs Won or Lost, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { Settle = value.Equals("Won", StringComparison.OrdinalIgnoreCase) };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

@@ -38,8 +38,12 @@ public static class Program
         {
             // Resolved once here and handed to every component that keeps files.
             GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
+            if (options.Battle is { } mode)
+            {
+                BattleAutostart.Add(world, mode, options.Settle);
+            }
         }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, options.PreviewEnemies, out var previewError))
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewEnemies, out var previewError))
         {
             Console.Error.WriteLine(previewError);
             return 2;

@@ -5,17 +5,17 @@ using Corvenna.Engine.Rendering;
 namespace Corvenna.Desktop;
 
 /// <summary>
-/// Shows a battle scene without playing it: the scene, a camera at the eye of the first player
-/// spawn point looking the way it faces, the arms holding a rifle on the weapon camera, and a
-/// line-up of enemies (mob, elite and boss of two kinds) standing on the ground ahead, or, for
+/// Shows a battle scene before battles exist: the scene, the player at its first player spawn
+/// point (walking, looking, aiming and shooting as in a battle, with the cursor locked to the
+/// window) and a line-up of enemies (mob, elite and boss of two kinds) standing on the ground ahead, or, for
 /// measuring, a crowd of a given size in rows.
 /// </summary>
 internal static class ScenePreview
 {
-    private const float EyeHeight = 1.7f;
+    private const float EyeHeight = PlayerPrefab.EyeHeight;
 
     /// <summary>Builds the preview of the scene asset <paramref name="assetName"/>; false with a message when there is no such scene.</summary>
-    public static bool TryBuild(World world, string assetName, int? enemyCount, out string? error)
+    public static bool TryBuild(World world, string assetName, string dataDirectory, int? enemyCount, out string? error)
     {
         var builder = BattleSceneBuilder.Find(assetName);
         if (builder is null)
@@ -24,50 +24,19 @@ internal static class ScenePreview
             return false;
         }
 
+        PreviewFramework.Build(world, dataDirectory);
         var layout = builder.Build(world, world.CreateScene(assetName));
         var spawn = layout.PlayerSpawnPoints[0];
-        var camera = BuildCameras(world, spawn);
-        var lineUpCenter = PlaceEnemies(world, spawn, layout, camera, enemyCount);
-        camera.LookAt(lineUpCenter + new Vector3(0f, 1.2f, 0f));
+        var lineUpCenter = PlaceEnemies(world, spawn, layout, spawn.Position + new Vector3(0f, EyeHeight, 0f), enemyCount);
+        var toLineUp = lineUpCenter - spawn.Position;
+        spawn.Rotation = Math3D.LookRotation(new Vector3(toLineUp.X, 0f, toLineUp.Z));
+        PreviewFramework.SpawnPlayerAt(world, spawn);
         error = null;
         return true;
     }
 
-    private static Transform BuildCameras(World world, Transform spawn)
-    {
-        var eye = world.CreateObject("Main Camera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.Position = spawn.Position + new Vector3(0f, EyeHeight, 0f);
-        eye.Transform.Rotation = spawn.Rotation;
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 65f;
-        camera.NearClipPlane = 0.1f;
-        camera.CullingMask = world.Layers.AllExcept(GameLayers.Player, GameLayers.UIModel);
-
-        var weaponCamera = world.CreateObject("Weapon Camera", eye.Transform).AddComponent<Camera>();
-        weaponCamera.Depth = 1f;
-        weaponCamera.ClearFlags = CameraClearFlags.DepthOnly;
-        weaponCamera.CullingMask = world.Layers.GetMask(GameLayers.Player);
-        weaponCamera.FieldOfView = 56f;
-        weaponCamera.NearClipPlane = 0.03f;
-
-        var arms = world.Instantiate(FirstPersonArmsModel.Create(), eye.Transform);
-        var rifle = world.Instantiate(AssaultRifleModel.Create(), arms.Transform.Find(FirstPersonArmsModel.WeaponSocket));
-        rifle.SetLayerRecursively(GameLayers.PlayerLayer);
-        foreach (var side in "RL")
-        {
-            var target = rifle.Transform.FindDeep(side == 'R' ? WeaponPoints.HandTargetRight : WeaponPoints.HandTargetLeft)!;
-            TwoBoneIk.Solve(arms.Transform.Find(FirstPersonArmsModel.ArmPath(side, "UpperArm"))!,
-                arms.Transform.Find(FirstPersonArmsModel.ArmPath(side, "Forearm"))!,
-                arms.Transform.Find(FirstPersonArmsModel.ArmPath(side, "Hand"))!,
-                target.Position, target.Rotation, 1f, 1f, arms.Transform.Find(FirstPersonArmsModel.ElbowHint(side))!.Position, 1f);
-        }
-
-        return eye.Transform;
-    }
-
     /// <summary>Stands the line-up on the walkable ground ahead of the spawn, each enemy turned to face the camera; returns its centre.</summary>
-    private static Vector3 PlaceEnemies(World world, Transform spawn, BattleSceneLayout layout, Transform camera, int? enemyCount)
+    private static Vector3 PlaceEnemies(World world, Transform spawn, BattleSceneLayout layout, Vector3 eye, int? enemyCount)
     {
         (Prefab Model, float Across, float Ahead)[] lineUp =
         [
@@ -99,7 +68,7 @@ internal static class ScenePreview
             // A standing model: its agent would otherwise take it over.
             enemy.GetComponent<NavMeshAgent>()!.Enabled = false;
             enemy.Transform.Position = position;
-            var toCamera = camera.Position - position;
+            var toCamera = eye - position;
             enemy.Transform.Rotation = Math3D.LookRotation(new Vector3(toCamera.X, 0f, toCamera.Z));
             sum += position;
         }

@@ -9,7 +9,7 @@ namespace Corvenna;
 /// rest of the scene: a trigger, hidden, no longer carving, and it ignores further hits. Its
 /// damage stage (0 to 4) only moves forward and is shown through the animator's "Health" integer.
 /// </summary>
-public sealed class DestructibleDoor : Behaviour
+public sealed class DestructibleDoor : Behaviour, IDamageable
 {
     /// <summary>The animator integer that shows the damage stage, set to the health percent.</summary>
     public const string HealthParameter = "Health";
@@ -30,6 +30,7 @@ public sealed class DestructibleDoor : Behaviour
     private BoxCollider? boxCollider;
     private Animator? animator;
     private Transform? cachedTransform;
+    private HealthBar? healthBar;
 
     /// <summary>True once the door is destroyed.</summary>
     public bool IsOpen => isOpen;
@@ -57,7 +58,7 @@ public sealed class DestructibleDoor : Behaviour
             SetState(true);
         }
 
-        // The health bar (HealthBarPath) shows currentHealth of maxHealth once the bar component is in the asset.
+        healthBar?.UpdateHealthBar(currentHealth, maxHealth);
         var percent = maxHealth > 0 ? currentHealth * 100 / maxHealth : 0;
         if (CheckStageHealthThreshold(percent))
         {
@@ -76,6 +77,8 @@ public sealed class DestructibleDoor : Behaviour
         panelStage = 0;
         isOpen = false;
         currentHealth = maxHealth;
+        healthBar = Transform.Find(HealthBarPath)?.GameObject.GetComponent<HealthBar>();
+        healthBar?.UpdateHealthBar(currentHealth, maxHealth);
         navMeshObstacle = GameObject.GetComponent<NavMeshObstacle>();
         boxCollider = GameObject.GetComponent<BoxCollider>();
         meshRenderers.Clear();

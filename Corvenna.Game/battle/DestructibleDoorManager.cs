@@ -87,13 +87,23 @@ public sealed class DestructibleDoorManager : Behaviour
     /// <summary>Whether <paramref name="door"/> is one of this manager's doors (doors of an earlier scene are not).</summary>
     public bool Contains(DestructibleDoor? door) => door is not null && Array.IndexOf(destructibleDoors, door) >= 0;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        BattleSceneObjects.Of(World).DoorManager = this;
+    }
 
     protected override void OnDestroyed()
     {
         if (Instance == this)
         {
             Instance = null;
+        }
+
+        var objects = BattleSceneObjects.Of(World);
+        if (objects.DoorManager == this)
+        {
+            objects.DoorManager = null;
         }
     }
 

@@ -13,7 +13,7 @@ namespace Corvenna;
 /// Searches are routines: the caller yields them (they end with the caller's sequence) or starts
 /// them as a sequence of its own.
 /// </summary>
-public sealed class PathBuilder : Behaviour
+public sealed class PathBuilder : Behaviour, IPositionSearch
 {
     /// <summary>How far from a candidate the nearest surface point may lie, in metres.</summary>
     public const float SampleDistance = 5f;
@@ -119,13 +119,23 @@ public sealed class PathBuilder : Behaviour
         return Search(agentType, startPosition, startRotation, difficulty, minRange, maxRange, callback);
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        BattleSceneObjects.Of(World).PathBuilder = this;
+    }
 
     protected override void OnDestroyed()
     {
         if (Instance == this)
         {
             Instance = null;
+        }
+
+        var objects = BattleSceneObjects.Of(World);
+        if (objects.PathBuilder == this)
+        {
+            objects.PathBuilder = null;
         }
     }
 
@@ -139,7 +149,7 @@ public sealed class PathBuilder : Behaviour
             yield break;
         }
 
-        var anchor = CheckPoint ?? PathCheckPoint.Instance;
+        var anchor = CheckPoint ?? BattleSceneObjects.Of(World).CheckPoint;
         if (anchor is null)
         {
             Log.Error($"The scene has no {nameof(PathCheckPoint)}: no position for '{agentType}' can be checked for reachability.");

@@ -25,6 +25,7 @@ public sealed class PathCheckPoint : Behaviour
     protected override void OnCreated()
     {
         Instance = this;
+        BattleSceneObjects.Of(World).CheckPoint = this;
         cachedTransform = Transform;
     }
 
@@ -33,6 +34,12 @@ public sealed class PathCheckPoint : Behaviour
         if (Instance == this)
         {
             Instance = null;
+        }
+
+        var objects = BattleSceneObjects.Of(World);
+        if (objects.CheckPoint == this)
+        {
+            objects.CheckPoint = null;
         }
     }
 }

@@ -17,6 +17,20 @@ public abstract partial class Enemy
     // Shared by every strike: strikes run one at a time on the main thread.
     private static readonly Collider[] StruckColliders = new Collider[MaxStruck];
 
+    // Whether a collider before index `count` of this strike belongs to the same player: a player is struck once per strike.
+    private static bool IsStruckBefore(IDamageable player, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (StruckColliders[i].GameObject.GetComponent<IDamageable>() == player)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Strikes the box of <paramref name="reach"/> at <paramref name="height"/> for <see cref="attackDamage"/>:
     /// doors while the enemy goes for one, each of their colliders a hit; otherwise every player in the
@@ -44,17 +58,12 @@ public abstract partial class Enemy
         }
 
         var found = physics.OverlapBox(box.Center, box.HalfExtents, box.Orientation, StruckColliders, 1 << GameLayers.PlayerLayer);
-        Span<int> struckIds = stackalloc int[MaxStruck];
-        var struck = 0;
         for (var i = 0; i < found; i++)
         {
-            if (StruckColliders[i].GameObject.GetComponent<IPlayerStrikeTarget>() is not { } player || struckIds[..struck].Contains(player.Id))
+            if (StruckColliders[i].GameObject.GetComponent<IDamageable>() is { } player && !IsStruckBefore(player, i))
             {
-                continue;
+                player.TakeDamage(attackDamage);
             }
-
-            struckIds[struck++] = player.Id;
-            player.TakeDamage(attackDamage);
         }
 
         Array.Clear(StruckColliders, 0, found);

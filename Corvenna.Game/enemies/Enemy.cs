@@ -15,7 +15,7 @@ namespace Corvenna;
 /// needs; only <see cref="lastTargetedDoor"/> carries over, and only while that door still belongs
 /// to the current scene.
 /// </remarks>
-public abstract partial class Enemy : EntityLogicBase
+public abstract partial class Enemy : EntityLogicBase, IShootable
 {
     /// <summary>The child path of the world-space health bar.</summary>
     public const string HealthBarPath = "HealthBarPoint/HealthBar";

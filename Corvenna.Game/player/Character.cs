@@ -75,12 +75,13 @@ public sealed partial class Character : Behaviour, IPropsPicker
 
     protected override void OnCreated()
     {
-        IsPC = !HostPlatform.Of(World).IsPhone;
+        var platform = GameServices.Of(World).Platform;
+        IsPC = platform.Phone == PhonePlatform.None;
         playerInput = GetComponent<PlayerInput>();
         if (playerInput is not null)
         {
             playerInput.Actions ??= GameInputActions.Create();
-            playerInput.SwitchCurrentActionMap(IsPC ? InputActionNames.PcMap : InputActionNames.MobileMap);
+            playerInput.SwitchCurrentActionMap(InputActionNames.MapFor(platform));
             BindInput(playerInput);
         }
 

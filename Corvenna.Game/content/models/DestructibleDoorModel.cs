@@ -71,7 +71,7 @@ public static class DestructibleDoorModel
         PrimitiveBuilder.Box(panel, "Rail Bottom", Steel, new Vector3(0f, 0.4f, -0.09f), new Vector3(Width, 0.14f, 0.06f));
         PrimitiveBuilder.Box(panel, "Brace", Steel, new Vector3(0f, Height * 0.5f, -0.1f), new Vector3(0.14f, 2.9f, 0.05f), new Vector3(0f, 0f, 45f));
         PrimitiveBuilder.Box(panel, "Warning Stripe", Warning, new Vector3(0f, 1.2f, 0.05f), new Vector3(Width - 0.2f, 0.16f, 0.02f));
-        PrimitiveBuilder.Point(root.Transform, EnemyBody.HealthBarPoint, new Vector3(0f, Height + 0.45f, 0f));
+        HealthBarPrefab.AddTo(PrimitiveBuilder.Point(root.Transform, EnemyBody.HealthBarPoint, new Vector3(0f, Height + 0.45f, 0f)));
         root.SetLayerRecursively(GameLayers.DoorLayer);
     }
 }

@@ -166,6 +166,11 @@ public static class PlayerPrefab
         (jump.MotionApplier, jump.FeelManager, jump.MovementBehaviour, jump.CharacterAnimator, jump.MotionType) = (applier, feel, movement, animator, type);
         var land = target.AddComponent<LandMotion>();
         (land.MotionApplier, land.FeelManager, land.MovementBehaviour, land.CharacterAnimator, land.MotionType) = (applier, feel, movement, animator, type);
+        var offset = target.AddComponent<OffsetMotion>();
+        (offset.MotionApplier, offset.FeelManager, offset.CharacterAnimator, offset.CharacterBehaviour, offset.InventoryBehaviour, offset.MotionType) =
+            (applier, feel, animator, character, inventory, type);
+        var recoil = target.AddComponent<RecoilMotion>();
+        (recoil.MotionApplier, recoil.InventoryBehaviour, recoil.CharacterBehaviour, recoil.MotionType) = (applier, inventory, character, type);
         var sway = target.AddComponent<SwayMotion>();
         (sway.MotionApplier, sway.FeelManager, sway.CharacterAnimator, sway.InventoryBehaviour, sway.CharacterBehaviour, sway.MotionType) =
             (applier, feel, animator, inventory, character, type);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenna.Engine;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -15,6 +16,17 @@ public abstract class BattleSceneBuilder
 
     /// <summary>The Scene table's asset name of this scene.</summary>
     public abstract string AssetName { get; }
+
+    /// <summary>Registers every battle scene's builder with the resource layer under its scene path.</summary>
+    public static void RegisterAll(ResourceComponent resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        foreach (var builder in All)
+        {
+            resource.RegisterAsset(AssetUtility.GetSceneAsset(builder.AssetName),
+                new SceneBuilder(builder.AssetName, (world, scene) => builder.Build(world, scene)));
+        }
+    }
 
     /// <summary>The builder of the scene asset named <paramref name="assetName"/>, or null.</summary>
     public static BattleSceneBuilder? Find(string assetName)

@@ -11,5 +11,7 @@ public static class UIFormPrefabs
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(MenuFormPrefab.AssetName), MenuFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(DialogFormPrefab.AssetName), DialogFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(FlashTextFormPrefab.AssetName), FlashTextFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(MainFormPrefab.AssetName), MainFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(SettlementFormPrefab.AssetName), SettlementFormPrefab.Create());
     }
 }

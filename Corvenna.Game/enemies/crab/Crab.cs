@@ -48,16 +48,17 @@ public sealed class Crab : Enemy
         CanChasePlayer() && !TryGetDoorTarget(out _) && DistanceToPlayer() < (skeletonInfo?.skillReleaseAttackDistance ?? 0f) &&
         lastSkillAttackTime <= 0f;
 
-    /// <summary>Restarts the cooldown and runs the burst: three strikes, one second apart.</summary>
+    /// <summary>Restarts the cooldown, shows the bubble at the fire point and, once it stands, runs the burst: three strikes, one second apart.</summary>
     public void Skill()
     {
-        if (skeletonInfo is null || enemyData is null)
+        var info = skeletonInfo;
+        if (info is null || enemyData is null)
         {
             return;
         }
 
-        lastSkillAttackTime = skeletonInfo.skillAttackCooldown;
-        StartSequence(SkillAttackRoutine(SkillStrikes, SkillStrikeInterval));
+        lastSkillAttackTime = info.skillAttackCooldown;
+        RunSkill(() => Burst(info), "burst");
     }
 
     /// <summary><paramref name="repeat"/> strikes with <paramref name="interval"/> seconds of game time after each.</summary>
@@ -67,6 +68,15 @@ public sealed class Crab : Enemy
         {
             SkillAttack();
             yield return Wait.Seconds(interval);
+        }
+    }
+
+    private async Task Burst(CrabInfo info)
+    {
+        var firePoint = info.skillFirePoint ?? Transform;
+        if (await ShowAttachedEffect(info.skillEffectId, typeof(Bubble), firePoint.Position, firePoint.Rotation, 1f, firePoint))
+        {
+            StartSequence(SkillAttackRoutine(SkillStrikes, SkillStrikeInterval));
         }
     }
 

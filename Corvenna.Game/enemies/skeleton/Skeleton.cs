@@ -44,8 +44,9 @@ public sealed class Skeleton : Enemy
     public bool CanSkill() => CanChasePlayer() && lastSkillAttackTime <= 0f;
 
     /// <summary>
-    /// The war cry: restarts the cooldown, heals every other alive enemy strictly within the heal
-    /// distance by a share of its health left, and doubles the chase speed for the skill's duration.
+    /// The war cry: restarts the cooldown, shows its aura on the skeleton and, once the aura stands,
+    /// heals every other alive enemy strictly within the heal distance by a share of its health left
+    /// and doubles the chase speed for the skill's duration.
     /// </summary>
     public void Skill()
     {
@@ -56,20 +57,37 @@ public sealed class Skeleton : Enemy
         }
 
         lastSkillAttackTime = info.skillAttackCooldown;
-        if (Battle is { } battle)
+        RunSkill(() => CryOut(info), "war cry");
+    }
+
+    /// <summary>Heals the other alive enemies strictly within the heal distance by a share of their health left.</summary>
+    public void HealAround(SkeletonInfo info)
+    {
+        if (Battle is not { } battle)
         {
-            var alive = battle.GetAliveEnemies();
-            var position = Transform.Position;
-            for (var i = 0; i < alive.Count; i++)
-            {
-                var other = alive[i];
-                if (other != this && Vector3.Distance(other.Transform.Position, position) < info.skillHealDistance)
-                {
-                    other.Heal(info.skillHealPercent, false);
-                }
-            }
+            return;
         }
 
+        var alive = battle.GetAliveEnemies();
+        var position = Transform.Position;
+        for (var i = 0; i < alive.Count; i++)
+        {
+            var other = alive[i];
+            if (other != this && Vector3.Distance(other.Transform.Position, position) < info.skillHealDistance)
+            {
+                other.Heal(info.skillHealPercent, false);
+            }
+        }
+    }
+
+    private async Task CryOut(SkeletonInfo info)
+    {
+        if (!await ShowAttachedEffect(info.skillEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, info.skillEffectScale, null))
+        {
+            return;
+        }
+
+        HealAround(info);
         StartSequence(IncreaseSpeed(info.skillDuration));
     }
 

@@ -91,7 +91,17 @@ public sealed class Zombie : Enemy
     /// </summary>
     public void RemoteAttack()
     {
-        TryAimThrow(out _, out _);
+        if (!TryAimThrow(out var start, out var velocity) || Framework.GetComponent<EntityComponent>() is not { } entities)
+        {
+            return;
+        }
+
+        var data = new ProjectileData(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity)
+        {
+            velocity = velocity,
+            weaponDamage = attackDamage,
+        };
+        entities.ShowProjectile(data, typeof(EnemyProjectile));
     }
 
     /// <summary>The launch point and velocity of a throw now; false without player or muzzle, or for a zero velocity.</summary>
@@ -167,6 +177,16 @@ public sealed class Zombie : Enemy
         if (enemyData is { currentHealth: > 0f })
         {
             isCurrentlyInjured = true;
+        }
+    }
+
+    /// <summary>Heals as every enemy does; with <paramref name="isShowEffect"/>, the heal glow also shows on the zombie.</summary>
+    public override void Heal(float percent, bool isShowEffect)
+    {
+        base.Heal(percent, isShowEffect);
+        if (isShowEffect && zombieInfo is { } info)
+        {
+            RunSkill(() => ShowAttachedEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null), "heal glow");
         }
     }
 

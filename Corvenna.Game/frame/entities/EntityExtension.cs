@@ -60,6 +60,17 @@ public static class EntityExtension
         return entityComponent.ShowEntityAsync(data.Id, typeof(Weapon), AssetUtility.GetEntityAsset(row.AssetName), WeaponGroup, Constant.AssetPriority.WeaponAsset, data);
     }
 
+    /// <summary>Shows the companion dog (its row of the Player table) with the dog's logic.</summary>
+    public static void ShowDoberman(this EntityComponent entityComponent, DobermanData? data)
+    {
+        if (data is null || entityComponent.DataRow<DRPlayer>(data) is not { } row)
+        {
+            return;
+        }
+
+        entityComponent.Show(data, typeof(Doberman), row.AssetName, DogGroup, Constant.AssetPriority.DogAsset);
+    }
+
     /// <summary>
     /// Shows an enemy with the logic bound to <paramref name="entityLogicType"/>, the EntityType of
     /// its row. An unbound kind is refused by the entity component with its invalid-argument error.

@@ -55,7 +55,7 @@ public static class GameLauncher
         tables.AssetLoader = resource;
         tables.SetDataTableHelper(options.DataTableHelper(resource));
         framework.AddComponent<DebuggerComponent>();
-        framework.AddComponent<DownloadComponent>();
+        framework.AddComponent<DownloadComponent>().DownloadRoot = dataDirectory;
         framework.AddComponent<WebRequestComponent>();
         framework.AddComponent<FileSystemComponent>();
         framework.AddComponent<FsmComponent>();
@@ -85,6 +85,7 @@ public static class GameLauncher
             new ProcedureMain());
 
         MenuScene.Register(resource);
+        BattleSceneBuilder.RegisterAll(resource);
         UIFormPrefabs.Register(resource);
         PlayerPrefab.Register(resource);
         WeaponPrefabs.Register(resource);

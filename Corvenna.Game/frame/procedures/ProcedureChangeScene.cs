@@ -33,7 +33,6 @@ public sealed class ProcedureChangeScene : ProcedureBase
 
     private readonly EventHandler<GameEventArgs> onLoadSceneSuccess;
     private readonly EventHandler<GameEventArgs> onLoadSceneFailure;
-    private readonly EventHandler<GameEventArgs> onLoadSceneUpdate;
     private readonly List<string> loadedScenes = [];
     private Fsm<ProcedureComponent>? machine;
     private bool changeToMenu;
@@ -48,7 +47,6 @@ public sealed class ProcedureChangeScene : ProcedureBase
     {
         onLoadSceneSuccess = OnLoadSceneSuccess;
         onLoadSceneFailure = OnLoadSceneFailure;
-        onLoadSceneUpdate = OnLoadSceneUpdate;
     }
 
     /// <summary>True when the current change goes to the menu scene.</summary>
@@ -124,7 +122,6 @@ public sealed class ProcedureChangeScene : ProcedureBase
         var events = GameEntry.Event;
         events.Unsubscribe(LoadSceneSuccessEventArgs.EventId, onLoadSceneSuccess);
         events.Unsubscribe(LoadSceneFailureEventArgs.EventId, onLoadSceneFailure);
-        events.Unsubscribe(LoadSceneUpdateEventArgs.EventId, onLoadSceneUpdate);
         machine = null;
         base.OnLeave(fsm, isShutdown);
     }
@@ -140,7 +137,6 @@ public sealed class ProcedureChangeScene : ProcedureBase
         var events = GameEntry.Event;
         events.Subscribe(LoadSceneSuccessEventArgs.EventId, onLoadSceneSuccess);
         events.Subscribe(LoadSceneFailureEventArgs.EventId, onLoadSceneFailure);
-        events.Subscribe(LoadSceneUpdateEventArgs.EventId, onLoadSceneUpdate);
         machine.Owner.StartSequence(ChangeSceneSequence(drScene));
     }
 
@@ -254,9 +250,5 @@ public sealed class ProcedureChangeScene : ProcedureBase
         {
             failure = args.ErrorMessage;
         }
-    }
-
-    private void OnLoadSceneUpdate(object? sender, GameEventArgs e)
-    {
     }
 }

@@ -16,7 +16,7 @@ internal sealed class EnemyArena
         [EnemyType.Mob] = "Zombie01", [EnemyType.Elite] = "Zombie02", [EnemyType.Boss] = "ZombieBoss01",
     };
 
-    private int nextId = -1;
+    private static readonly string[] SkillEffects = ["EffectBuffSkeleton", "EffectHealZombie", "EffectBubbleCrab"];
 
     public EnemyArena(int seed = 7)
     {
@@ -28,8 +28,12 @@ internal sealed class EnemyArena
         navigation.Build();
 
         var framework = FrameworkRegistry.Create(World);
-        framework.AddComponent<EventComponent>();
+        Events = framework.AddComponent<EventComponent>();
         Resource = framework.AddComponent<ResourceComponent>();
+        Resource.ReadOnlyPath = AppContext.BaseDirectory;
+        var tables = framework.AddComponent<DataTableComponent>();
+        tables.AssetLoader = Resource;
+        tables.SetDataTableHelper(new DataTableHelper(Resource));
         Fsm = framework.AddComponent<FsmComponent>();
         Entities = framework.AddComponent<EntityComponent>();
         Entities.AssetLoader = Resource;
@@ -39,6 +43,18 @@ internal sealed class EnemyArena
         }
 
         EnemyPrefabs.Register(Resource);
+        foreach (var effect in SkillEffects)
+        {
+            Resource.RegisterAsset(AssetUtility.GetEntityAsset(effect), new Prefab(effect, _ => { }));
+        }
+
+        Resource.RegisterAsset(AssetUtility.GetEntityAsset("EnemyProjectile"), EnemyProjectileModel.Create());
+        Events.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => Shown.Add(((ShowEntitySuccessEventArgs)e).Entity));
+
+        // The shipped Effect and Projectile rows the skills and the throw name.
+        tables.LoadDataTable("Effect", "Assets/Res/DataTables/Effect.txt", null);
+        tables.LoadDataTable("Projectile", "Assets/Res/DataTables/Projectile.txt", null);
+        Host.Step(3);
         EnemyBattleLink.Of(World).Battle = Battle;
         Player = AddPlayer(new Vector3(0f, 0f, 20f));
         Battle.Player = Player.Transform;
@@ -48,7 +64,12 @@ internal sealed class EnemyArena
 
     public World World => Host.World;
 
+    public EventComponent Events { get; }
+
     public ResourceComponent Resource { get; }
+
+    /// <summary>Every entity shown, in order.</summary>
+    public List<Entity> Shown { get; } = [];
 
     public FsmComponent Fsm { get; }
 
@@ -59,7 +80,7 @@ internal sealed class EnemyArena
     public StrikeDummy Player { get; }
 
     /// <summary>A stand-in player at <paramref name="position"/>: a capsule 1.8 m high on the "Player" layer, tagged "Player".</summary>
-    public StrikeDummy AddPlayer(Vector3 position, int id = -100)
+    public StrikeDummy AddPlayer(Vector3 position)
     {
         var body = World.CreateObject("Player");
         body.Layer = GameLayers.PlayerLayer;
@@ -69,9 +90,7 @@ internal sealed class EnemyArena
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var dummy = body.AddComponent<StrikeDummy>();
-        dummy.Id = id;
-        return dummy;
+        return body.AddComponent<StrikeDummy>();
     }
 
     /// <summary>A door manager with doors 2 m wide at <paramref name="positions"/>, each a box on the "Door" layer with 100 health.</summary>
@@ -100,7 +119,7 @@ internal sealed class EnemyArena
     public EnemyData Data(EnemyType type = EnemyType.Mob, float health = 100f, Vector3? position = null, GameMode mode = GameMode.Survival,
         LevelDifficulty difficulty = LevelDifficulty.Normal)
     {
-        var data = new EnemyData(nextId--, (int)type, null, position ?? Vector3.Zero, mode, difficulty, null)
+        var data = new EnemyData(Entities.GenerateSerialId(), (int)type, null, position ?? Vector3.Zero, mode, difficulty, null)
         {
             type = type,
             position = position ?? Vector3.Zero,
@@ -115,7 +134,7 @@ internal sealed class EnemyArena
     /// <summary>Shows the enemy asset with the logic <typeparamref name="T"/> and the data, and waits for the show.</summary>
     public T Show<T>(string assetName, object data) where T : EntityLogicBase
     {
-        var id = data is EntityDataBase entityData ? entityData.Id : nextId--;
+        var id = data is EntityDataBase entityData ? entityData.Id : Entities.GenerateSerialId();
         Entities.ShowEntity(id, typeof(T), AssetUtility.GetEntityAsset(assetName), EntityExtension.EnemyGroup, 0, data);
         Assert.True(Host.RunUntil(() => Entities.HasEntity(id), 30), $"{assetName} is shown");
         return (T)Entities.GetEntity(id)!.Logic;
@@ -136,11 +155,26 @@ internal sealed class EnemyArena
     {
         var row = new DRPlayer();
         row.ParseDataRow("\t2\tDoberman\t100", null);
-        return Show<Doberman>(DogModel.Name, new DobermanData(nextId--, 2, row, position));
+        return Show<Doberman>(DogModel.Name, new DobermanData(Entities.GenerateSerialId(), 2, row, position));
     }
 
     /// <summary>The current state of an enemy's or the dog's machine.</summary>
     public static string? StateOf<T>(Fsm<T>? fsm) where T : class => fsm?.CurrentStateName;
+
+    /// <summary>Runs <paramref name="action"/> as the frame's own code runs: awaits in it resume on the main thread.</summary>
+    public void OnMainThread(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(World.MainThread);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

@@ -30,13 +30,55 @@ public sealed class SkeletonTests
         nearlyFull.enemyData!.currentHealth = 90f;
         skeleton.enemyData!.currentHealth = 20f;
 
-        skeleton.Skill();
+        arena.OnMainThread(skeleton.Skill);
+        Assert.Equal(skeleton.skeletonInfo!.skillAttackCooldown, skeleton.lastSkillAttackTime);
+        Assert.Equal(60f, inside.enemyData.currentHealth);
+        arena.Step(3);
 
         Assert.Equal(60f, outside.enemyData.currentHealth);
         Assert.Equal(75f, inside.enemyData.currentHealth);
         Assert.Equal(100f, nearlyFull.enemyData.currentHealth);
         Assert.Equal(20f, skeleton.enemyData.currentHealth);
-        Assert.Equal(skeleton.skeletonInfo!.skillAttackCooldown, skeleton.lastSkillAttackTime);
+        var aura = Assert.Single(arena.Shown, entity => entity.Logic is Buff);
+        Assert.Equal("Assets/Res/Entities/EffectBuffSkeleton.prefab", aura.EntityAssetName);
+        Assert.Same(skeleton.Transform, aura.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_cry_whose_skeleton_was_hidden_before_its_aura_appeared_heals_nobody_and_boosts_nothing()
+    {
+        var skeleton = arena.Skeleton(position: Vector3.Zero);
+        var zombie = arena.Zombie(position: new Vector3(2f, 0f, 0f));
+        zombie.enemyData!.currentHealth = 40f;
+
+        arena.OnMainThread(skeleton.Skill);
+        arena.Entities.HideEntity(skeleton.Id);
+        var again = arena.Skeleton(position: Vector3.Zero);
+        Assert.Same(skeleton, again);
+        arena.Step(3);
+
+        Assert.Equal(40f, zombie.enemyData.currentHealth);
+        Assert.Equal(3.5f, again.chaseSpeed);
+        Assert.DoesNotContain(arena.Shown, entity => entity.Logic is Buff && entity.Transform.Parent == again.Transform);
+    }
+
+    [Fact]
+    public void A_cry_whose_aura_cannot_be_shown_is_logged_and_heals_nobody()
+    {
+        using var log = new Frame.LogCapture();
+        var skeleton = arena.Skeleton(position: Vector3.Zero);
+
+        // A row whose asset the arena does not have: the show fails.
+        skeleton.skeletonInfo!.skillEffectId = 1;
+        var zombie = arena.Zombie(position: new Vector3(2f, 0f, 0f));
+        zombie.enemyData!.currentHealth = 40f;
+
+        arena.OnMainThread(skeleton.Skill);
+        arena.Step(3);
+
+        Assert.Equal(40f, zombie.enemyData.currentHealth);
+        Assert.Equal(3.5f, skeleton.chaseSpeed);
+        Assert.True(log.Contains("war cry"));
     }
 
     [Fact]
@@ -44,9 +86,10 @@ public sealed class SkeletonTests
     {
         var skeleton = arena.Skeleton(position: Vector3.Zero);
 
-        skeleton.Skill();
-        Assert.Equal(7f, skeleton.chaseSpeed);
-        arena.RunFor(4.9);
+        arena.OnMainThread(skeleton.Skill);
+        Assert.Equal(3.5f, skeleton.chaseSpeed);
+        Assert.True(arena.Host.RunUntil(() => skeleton.chaseSpeed == 7f, 5), "the boost starts once the aura is shown");
+        arena.RunFor(4.85);
         Assert.Equal(7f, skeleton.chaseSpeed);
         arena.RunFor(0.2);
         Assert.Equal(3.5f, skeleton.chaseSpeed);

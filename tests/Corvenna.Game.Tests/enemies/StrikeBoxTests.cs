@@ -54,7 +54,7 @@ public sealed class StrikeBoxTests
         var second = arena.Player.GameObject.AddComponent<SphereCollider>();
         second.Center = new Vector3(0f, 1.4f, 0f);
         second.Radius = 0.3f;
-        var other = arena.AddPlayer(new Vector3(0f, 0f, 3.5f), id: -200);
+        var other = arena.AddPlayer(new Vector3(0f, 0f, 3.5f));
         var skeleton = arena.Skeleton(position: Vector3.Zero);
         arena.Step();
 

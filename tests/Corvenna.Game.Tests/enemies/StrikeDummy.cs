@@ -3,10 +3,8 @@ using Corvenna.Engine;
 namespace Corvenna.Game.Tests.Enemies;
 
 /// <summary>A stand-in player: a capsule on the "Player" layer that records the strikes it takes.</summary>
-internal sealed class StrikeDummy : Behaviour, IPlayerStrikeTarget
+internal sealed class StrikeDummy : Behaviour, IDamageable
 {
-    public int Id { get; set; } = -100;
-
     public List<float> Hits { get; } = [];
 
     public float Damage => Hits.Sum();

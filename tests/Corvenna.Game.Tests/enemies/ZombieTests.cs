@@ -133,6 +133,42 @@ public sealed class ZombieTests
     }
 
     [Fact]
+    public void An_elite_throws_from_its_muzzle_at_the_player_with_its_damage_and_restarts_its_cooldown()
+    {
+        var zombie = arena.Zombie(EnemyType.Elite, position: new Vector3(0f, 0f, 8f), difficulty: LevelDifficulty.Godlike);
+        zombie.lastRemoteAttackTime = 0f;
+        zombie.remoteAttackDistance = 20f;
+        arena.Step();
+
+        zombie.OnAttackEvent();
+        arena.Step(3);
+
+        Assert.InRange(zombie.lastRemoteAttackTime, 9.9f, 10f);
+        var thrown = Assert.Single(arena.Shown, entity => entity.Logic is EnemyProjectile);
+        var data = Assert.IsType<ProjectileData>(((EnemyProjectile)thrown.Logic).Data);
+        Assert.Equal(5, data.DataId);
+        Assert.Equal(12f, data.weaponDamage);
+        Assert.True(Vector3.Distance(zombie.zombieInfo!.muzzle!.Position, data.position) < 0.5f, $"from the muzzle, {data.position}");
+        Assert.True(data.velocity.Z > 20f, $"thrown toward the player, {data.velocity}");
+        Assert.Empty(arena.Player.Hits);
+    }
+
+    [Fact]
+    public void A_heal_with_its_effect_shows_the_glow_on_the_zombie()
+    {
+        var zombie = arena.Zombie(health: 100f);
+        zombie.enemyData!.currentHealth = 40f;
+
+        arena.OnMainThread(() => zombie.Heal(0.25f, true));
+        arena.Step(3);
+
+        Assert.Equal(50f, zombie.enemyData.currentHealth);
+        var glow = Assert.Single(arena.Shown, entity => entity.Logic is Buff);
+        Assert.Equal("Assets/Res/Entities/EffectHealZombie.prefab", glow.EntityAssetName);
+        Assert.Same(zombie.Transform, glow.Transform.Parent);
+    }
+
+    [Fact]
     public void A_mob_strikes_the_player_in_its_box_at_the_attack_event()
     {
         arena.Player.Transform.Position = new Vector3(0f, 0f, 1.2f);

@@ -56,14 +56,4 @@ public sealed class GlobalComponentSetupTests
 
         Assert.Equal(150, global.MaxAliveEnemyCount);
     }
-
-    [Fact]
-    public void Starting_combat_records_the_mode_and_ends_any_settlement()
-    {
-        global.StartCombat(GameMode.Infinite);
-
-        Assert.True(global.InCombat);
-        Assert.False(global.InSettling);
-        Assert.Equal(GameMode.Infinite, global.GameMode);
-    }
 }

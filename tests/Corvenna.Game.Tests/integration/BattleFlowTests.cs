@@ -4,23 +4,15 @@ using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Integration;
 
-/// <summary>The battle side of the procedures, with a stand-in battle scene registered under the Infinite scene's path.</summary>
+/// <summary>The battle side of the procedures, played into the real Infinite scene.</summary>
 public sealed class BattleFlowTests : IDisposable
 {
     private readonly TempDirectory data = new();
     private readonly GameBoot boot;
-    private int battleBuilds;
 
     public BattleFlowTests()
     {
         boot = new GameBoot(data.Path);
-        boot.Component<ResourceComponent>().RegisterAsset(
-            AssetUtility.GetSceneAsset("Infinite"),
-            new SceneBuilder("Infinite", (world, _) =>
-            {
-                battleBuilds++;
-                world.CreateObject("Arena");
-            }));
         var menu = boot.RunToMenu();
         boot.Click(menu, MenuForm.InfiniteButton);
         boot.Click(menu, MenuForm.GodlikeDifficultyButton);
@@ -52,6 +44,7 @@ public sealed class BattleFlowTests : IDisposable
     public void A_restart_reloads_the_same_modes_scene_with_the_events_level()
     {
         Assert.True(boot.RunUntil<ProcedureMain>(300));
+        var firstCheckPoint = BattleSceneObjects.Of(boot.Host.World).CheckPoint;
         var level = new LevelData { number = 4, totalEnemyCount = 20, bossCount = 1 };
 
         GameEntry.Event.Fire(this, RestartGameEventArgs.Create(LevelDifficulty.Elite, level));
@@ -61,7 +54,8 @@ public sealed class BattleFlowTests : IDisposable
         Assert.Equal(LevelDifficulty.Elite, GameEntry.Global.LevelDifficulty);
 
         Assert.True(boot.RunUntil<ProcedureMain>(300));
-        Assert.Equal(2, battleBuilds);
+        Assert.NotNull(BattleSceneObjects.Of(boot.Host.World).CheckPoint);
+        Assert.NotSame(firstCheckPoint, BattleSceneObjects.Of(boot.Host.World).CheckPoint);
         Assert.Equal(GameMode.Infinite, ((ProcedureMain)boot.Current!).GameMode);
     }
 
@@ -75,7 +69,7 @@ public sealed class BattleFlowTests : IDisposable
 
         Assert.True(menu.Available);
         Assert.Equal(["Assets/Res/Scenes/Menu.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
-        Assert.Null(boot.Host.World.Find("Arena"));
+        Assert.Null(boot.Host.World.Find(BattleSceneNames.PathCheckPoint));
         Assert.Equal(1, SoundExtension.MusicId);
     }
 

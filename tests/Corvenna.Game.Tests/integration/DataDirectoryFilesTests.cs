@@ -170,6 +170,36 @@ public sealed class DataDirectoryFilesTests : IDisposable
     }
 
     [Fact]
+    public void Every_component_that_keeps_files_uses_the_directory_the_launch_was_given()
+    {
+        var boot = new GameBoot(data.Path);
+
+        Assert.All(
+            new[]
+            {
+                boot.Component<ResourceComponent>().ReadWritePath,
+                boot.Component<DownloadComponent>().DownloadRoot,
+                boot.Component<ArchiveComponent>().DataDirectoryPath,
+                Path.GetDirectoryName(boot.Component<SettingComponent>().FilePath),
+                Path.GetDirectoryName(GamePreferences.Of(boot.Host.World).FilePath),
+            },
+            directory => Assert.Equal(data.Path, directory));
+    }
+
+    [Fact]
+    public void A_component_without_its_directory_says_so_instead_of_guessing_one()
+    {
+        var host = new HeadlessHost();
+        var framework = FrameworkRegistry.Create(host.World);
+
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<SettingComponent>().FilePath);
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<ArchiveComponent>().DataDirectoryPath);
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<ResourceComponent>().ReadWritePath);
+        Assert.Throws<InvalidOperationException>(() => framework.AddComponent<DownloadComponent>().DownloadRoot);
+        Assert.Throws<InvalidOperationException>(() => GamePreferences.Of(host.World));
+    }
+
+    [Fact]
     public void Temporaries_left_by_interrupted_saves_are_removed_at_launch()
     {
         using var gone = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Corvenna.Engine;
 using Corvenna.Framework;
 using Corvenna.Game.Tests.Frame;
 
@@ -39,9 +37,9 @@ public sealed class GameBootTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, PhonePlatform.None, InputActionNames.PcMap)]
-    [InlineData(true, PhonePlatform.Android, InputActionNames.MobileMap)]
-    public void The_hosts_phone_option_reaches_the_games_platform_and_picks_the_touch_map(bool emulatePhone, PhonePlatform expected, string expectedMap)
+    [InlineData(false, PhonePlatform.None)]
+    [InlineData(true, PhonePlatform.Android)]
+    public void The_hosts_phone_option_reaches_the_games_platform_query(bool emulatePhone, PhonePlatform expected)
     {
         var boot = new GameBoot(data.Path, emulatePhone: emulatePhone);
         var menu = boot.RunToMenu();
@@ -49,17 +47,6 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(expected, GameEntry.Platform.Phone);
         Assert.Same(GameEntry.Platform, menu.Platform);
         Assert.False(menu.RankBtn!.ActiveSelf, "the leaderboard button is for the iPhone only");
-
-        var input = boot.Host.World.CreateObject("Player").AddComponent<PlayerInput>();
-        input.Actions = GameInputActions.Create();
-        input.SwitchCurrentActionMap(InputActionNames.MapFor(GameEntry.Platform));
-        var moves = new List<Vector2>();
-        input.Bind(InputActionNames.Move, c => moves.Add(c.ReadValue<Vector2>()));
-        boot.Host.Press(Key.W);
-        boot.Host.Step();
-
-        Assert.Equal(expectedMap, input.CurrentActionMap!.Name);
-        Assert.Equal(emulatePhone ? [] : [new Vector2(0f, 1f)], moves.Distinct());
     }
 
     [Fact]

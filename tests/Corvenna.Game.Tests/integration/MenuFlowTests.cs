@@ -87,7 +87,7 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void An_infinite_difficulty_starts_a_battle_whose_scene_fails_and_the_game_comes_back_to_the_menu()
+    public void An_infinite_difficulty_starts_a_battle_in_the_infinite_scene()
     {
         boot.Click(menu, MenuForm.InfiniteButton);
         boot.Click(menu, MenuForm.EliteDifficultyButton);
@@ -100,21 +100,10 @@ public sealed class MenuFlowTests : IDisposable
         Assert.False(menu.Available);
         Assert.True(LoadingScreen.Instance!.IsShowing);
 
-        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.DialogForm) is not null, 300));
-        var dialog = (DialogForm)GameBoot.OpenForm(UIFormId.DialogForm)!;
-        Assert.Equal(ProcedureChangeScene.FailureTitle, dialog.TitleText!.Value);
-        Assert.Equal(ProcedureChangeScene.FailureMessage("Infinite"), dialog.MessageText!.Value);
-        Assert.DoesNotContain("Assets/", dialog.MessageText.Value, StringComparison.Ordinal);
-
-        Assert.True(boot.RunUntil<ProcedureMenu>(300));
-        var again = boot.RunToMenu();
-        Assert.True(again.Available);
-        Assert.Equal(["Assets/Res/Scenes/Menu.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
-        boot.Host.RunFor(1.0);
-        Assert.False(LoadingScreen.Instance.IsShowing);
-        Assert.Equal(0f, LoadingScreen.Instance.CanvasGroup!.Alpha);
-
-        boot.Click(dialog, DialogForm.ConfirmButton);
-        Assert.Null(GameBoot.OpenForm(UIFormId.DialogForm));
+        Assert.True(boot.RunUntil<ProcedureMain>(300));
+        Assert.Equal(["Assets/Res/Scenes/Infinite.scene"], boot.Component<SceneComponent>().GetLoadedSceneAssetNames());
+        Assert.True(GameEntry.Global.InCombat);
+        Assert.Equal(GameMode.Infinite, GameEntry.Global.GameMode);
+        Assert.NotNull(BattleSceneObjects.Of(boot.Host.World).CheckPoint);
     }
 }

@@ -23,9 +23,9 @@ internal sealed class PlayerWorld : IDisposable
 
     private readonly TempDirectory root = new();
 
-    public PlayerWorld(GameMode mode = GameMode.Survival, LevelDifficulty difficulty = LevelDifficulty.Normal, int seed = 7)
+    public PlayerWorld(GameMode mode = GameMode.Survival, LevelDifficulty difficulty = LevelDifficulty.Normal, int seed = 7, bool emulatePhone = false)
     {
-        Host = new HeadlessHost(new World(seed), frameSeconds: 1.0 / 60.0);
+        Host = new HeadlessHost(new World(seed), frameSeconds: 1.0 / 60.0, emulatePhone);
         GameLayers.Define(World);
         var framework = FrameworkRegistry.Create(World);
         Events = framework.AddComponent<EventComponent>();
@@ -103,28 +103,49 @@ internal sealed class PlayerWorld : IDisposable
 
     public Inventory Inventory => Character.Inventory!;
 
-    /// <summary>Starts combat and shows the player at <paramref name="position"/>, then steps until it holds its first weapon, loaded.</summary>
+    /// <summary>
+    /// Starts combat, which shows the player at a spawn point at <paramref name="position"/> (without
+    /// combat the player is shown there directly), then steps until it holds its first weapon, loaded.
+    /// </summary>
     public Player Spawn(Vector3 position = default, bool waitForWeapon = true, bool startCombat = true)
     {
         if (startCombat)
         {
+            AddBattleSceneObjects(position);
+            Global.SetupLevelData(Difficulty, null);
             Global.StartCombat(Mode);
+            Assert.True(Host.RunUntil(() => Global.Player is not null, 30), "the battle shows the player");
+            Player = Global.Player!;
+        }
+        else
+        {
+            var data = new PlayerData(Entities.GenerateSerialId(), 1, position, Quaternion.Identity, Tables)
+            {
+                gameMode = Mode,
+                levelDifficulty = Difficulty,
+            };
+            Entities.ShowPlayer(data);
+            Assert.True(Host.RunUntil(() => Entities.GetEntity(data.Id) is not null, 30), "the player is shown");
+            Player = (Player)Entities.GetEntity(data.Id)!.Logic;
         }
 
-        var data = new PlayerData(Entities.GenerateSerialId(), 1, position, Quaternion.Identity, Tables)
-        {
-            gameMode = Mode,
-            levelDifficulty = Difficulty,
-        };
-        Entities.ShowPlayer(data);
-        Assert.True(Host.RunUntil(() => Entities.GetEntity(data.Id) is not null, 30), "the player is shown");
-        Player = (Player)Entities.GetEntity(data.Id)!.Logic;
         if (waitForWeapon)
         {
             Assert.True(Host.RunUntil(() => Character.EquippedWeapon is { } w && w.IsFull() && !Character.IsReloading(), 600), "the first weapon is in the hands and loaded");
         }
 
         return Player;
+    }
+
+    /// <summary>The check point with one player spawn point at <paramref name="position"/>, and a path builder, that a battle needs.</summary>
+    private void AddBattleSceneObjects(Vector3 position)
+    {
+        var checkPoint = World.CreateObject(BattleSceneNames.PathCheckPoint).AddComponent<PathCheckPoint>();
+        var spawn = World.CreateObject(BattleSceneNames.SpawnPoint(1)).Transform;
+        spawn.Position = position;
+        checkPoint.playerSpawnPointManager = World.CreateObject(BattleSceneNames.PlayerSpawnPoints).AddComponent<SpawnPointManager>();
+        checkPoint.playerSpawnPointManager.spawnPoints = [spawn];
+        World.CreateObject(BattleSceneNames.PathBuilder).AddComponent<PathBuilder>();
     }
 
     public void WriteTable(string name, string rows)

@@ -1,5 +1,6 @@
 using Corvenna.Engine;
 using Corvenna.Engine.UI;
+using Corvenna.Platform.Tests.Engine.Animation;
 using Corvenna.Platform.Tests.Engine.UI;
 
 namespace Corvenna.Platform.Tests.Engine;
@@ -68,6 +69,25 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Updates_see_the_last_pose_and_late_updates_the_pose_the_animator_gave_this_frame()
+    {
+        var controller = new AnimatorController("Arms");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", AnimationFixture.Hold("Idle", 1f, true, armX: 0f));
+        layer.AddState("Aim", AnimationFixture.Hold("Aim", 1f, true, armX: 8f));
+        var rig = new AnimationFixture(controller);
+        var seen = new List<string>();
+        rig.Root.AddComponent(new PoseReader(rig.Arm, seen));
+        rig.Host.Step();
+        seen.Clear();
+
+        rig.Animator.Play("Aim");
+        rig.Host.Step();
+
+        Assert.Equal(["update:0", "late:8"], seen);
+    }
+
+    [Fact]
     public void Game_hooks_join_their_slot_after_the_behaviour_updates_and_a_slot_takes_one_system()
     {
         var host = new HeadlessHost();
@@ -120,6 +140,13 @@ public class FrameOrderTests
         protected internal override void OnUpdate() => log.Add($"{name}:update");
 
         protected internal override void OnLateUpdate() => log.Add($"{name}:late");
+    }
+
+    private sealed class PoseReader(Transform arm, List<string> seen) : Behaviour
+    {
+        protected internal override void OnUpdate() => seen.Add($"update:{arm.LocalPosition.X}");
+
+        protected internal override void OnLateUpdate() => seen.Add($"late:{arm.LocalPosition.X}");
     }
 
     private sealed class PressLogger(List<string> log) : Behaviour, IPointerDownHandler

@@ -1,0 +1,22 @@
+using Corvenna.Engine;
+using Corvenna.Framework;
+
+namespace Corvenna;
+
+/// <summary>How the HUD widgets reach the battle controller of their world.</summary>
+internal static class HudBattle
+{
+    /// <summary>The battle controller of <paramref name="world"/>, or none without a framework.</summary>
+    public static GlobalComponent? Of(World world) => world.GetSystem<FrameworkRegistry>()?.GetComponent<GlobalComponent>();
+
+    /// <summary>True when the battle of <paramref name="world"/> is an endless run (any mode but Survival).</summary>
+    public static bool IsInfinite(World world) => Of(world) is { GameMode: not GameMode.Survival };
+
+    /// <summary>White faded towards <paramref name="empty"/> as <paramref name="share"/> × <paramref name="speed"/> falls below 1.</summary>
+    public static Engine.Rendering.Color Fade(Engine.Rendering.Color empty, float share, float speed)
+    {
+        var t = Math.Clamp(share * speed, 0f, 1f);
+        return new Engine.Rendering.Color(empty.R + ((1f - empty.R) * t), empty.G + ((1f - empty.G) * t), empty.B + ((1f - empty.B) * t),
+            empty.A + ((1f - empty.A) * t));
+    }
+}
