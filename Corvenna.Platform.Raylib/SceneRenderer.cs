@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<TransparentDraw> transparent = [];
     private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
+    private readonly Light?[] uploadedPoints = new Light?[LitShader.MaxPointLights];
+    private int uploadedPointCount = -1;
+    private Light? uploadedSun;
     private IReadOnlyList<Light> lights = [];
     private readonly List<Canvas> worldCanvases = [];
     private readonly UIDrawList worldCanvasList = new();
@@ -72,6 +75,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         eyePosition = eye;
+        // Lights may have moved since the last camera: upload them afresh for the first surface.
+        uploadedPointCount = -1;
         orthographic = camera.Orthographic;
         // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
         pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
@@ -354,6 +359,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var limit = Math.Clamp(MaxPointLights, 0, LitShader.MaxPointLights);
         var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, limit), out var count);
+        if (SameAsUploaded(sun, count))
+        {
+            // Neighbouring surfaces mostly share their lights; the shader still holds them.
+            return;
+        }
+
+        uploadedSun = sun;
+        uploadedPointCount = count;
+        Array.Copy(chosenPoints, uploadedPoints, count);
         for (var i = 0; i < count; i++)
         {
             var light = chosenPoints[i]!;
@@ -364,6 +378,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDirection = sun is null ? Math3D.Down : GlSpace.Point(sun.Transform.Forward);
         var sunColor = sun is null ? Vector3.Zero : GlSpace.Rgb(sun.Color * sun.Intensity);
         shader.SetLights(sunDirection, sunColor, pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count));
+    }
+
+    private bool SameAsUploaded(Light? sun, int count)
+    {
+        if (count != uploadedPointCount || sun != uploadedSun)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (chosenPoints[i] != uploadedPoints[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A see-through thing to draw after the opaque ones: a renderer's sub-mesh or an effect.</summary>
