@@ -23,7 +23,8 @@ public abstract partial class Enemy
         }
 
         var showId = Id;
-        var data = new EffectData(entities.GenerateSerialId(), effectId, position, rotation, tables) { scale = scale };
+        var data = ShowDataPool.Of(World).RentEffect(entities.GenerateSerialId(), effectId, position, rotation, tables);
+        data.scale = scale;
         if (entities.ShowEffect(data, effectType) is not { } showing)
         {
             return false;
