@@ -20,6 +20,8 @@ public sealed class Crab : Enemy
 
     public static readonly int AttackId = Animator.StringToHash("Attack");
 
+    private const string BurstSkill = "burst";
+
     // Speed and damage by difficulty (Normal, Elite, Godlike), for every rank and mode.
     private static readonly (float ChaseSpeed, float Damage)[] Stats = [(5f, 10f), (6f, 15f), (7f, 20f)];
 
@@ -58,7 +60,8 @@ public sealed class Crab : Enemy
         }
 
         lastSkillAttackTime = info.skillAttackCooldown;
-        RunSkill(Burst(info), "burst");
+        var firePoint = info.skillFirePoint ?? Transform;
+        ShowSkillEffect(info.skillEffectId, typeof(Bubble), firePoint.Position, firePoint.Rotation, 1f, firePoint, BurstSkill);
     }
 
     /// <summary><paramref name="repeat"/> strikes with <paramref name="interval"/> seconds of game time after each.</summary>
@@ -71,10 +74,9 @@ public sealed class Crab : Enemy
         }
     }
 
-    private async Task Burst(CrabInfo info)
+    protected override void OnSkillEffectShown(string skill)
     {
-        var firePoint = info.skillFirePoint ?? Transform;
-        if (await ShowAttachedEffect(info.skillEffectId, typeof(Bubble), firePoint.Position, firePoint.Rotation, 1f, firePoint))
+        if (skill == BurstSkill)
         {
             StartSequence(SkillAttackRoutine(SkillStrikes, SkillStrikeInterval));
         }

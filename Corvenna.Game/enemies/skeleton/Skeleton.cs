@@ -18,6 +18,8 @@ public sealed class Skeleton : Enemy
 
     public static readonly int AttackId = Animator.StringToHash("Attack");
 
+    private const string WarCry = "war cry";
+
     // Speed and damage by difficulty (Normal, Elite, Godlike), for every rank and mode.
     private static readonly (float ChaseSpeed, float Damage)[] Stats = [(3.5f, 10f), (4.5f, 15f), (5.5f, 20f)];
 
@@ -57,7 +59,7 @@ public sealed class Skeleton : Enemy
         }
 
         lastSkillAttackTime = info.skillAttackCooldown;
-        RunSkill(CryOut(info), "war cry");
+        ShowSkillEffect(info.skillEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, info.skillEffectScale, null, WarCry);
     }
 
     /// <summary>Heals the other alive enemies strictly within the heal distance by a share of their health left.</summary>
@@ -80,15 +82,13 @@ public sealed class Skeleton : Enemy
         }
     }
 
-    private async Task CryOut(SkeletonInfo info)
+    protected override void OnSkillEffectShown(string skill)
     {
-        if (!await ShowAttachedEffect(info.skillEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, info.skillEffectScale, null))
+        if (skill == WarCry && skeletonInfo is { } info)
         {
-            return;
+            HealAround(info);
+            StartSequence(IncreaseSpeed(info.skillDuration));
         }
-
-        HealAround(info);
-        StartSequence(IncreaseSpeed(info.skillDuration));
     }
 
     /// <summary>Doubles the chase speed, then halves it again after <paramref name="duration"/> seconds of game time.</summary>
