@@ -189,7 +189,7 @@ public sealed class Zombie : Enemy
         base.Heal(percent, isShowEffect);
         if (isShowEffect && zombieInfo is { } info)
         {
-            RunSkill(ShowAttachedEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null), "heal glow");
+            ShowSkillEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null, "heal glow");
         }
     }
 
