@@ -13,11 +13,18 @@ internal sealed record LaunchOptions
           --windowed WxH      open the window at this size (default 1280x720)
           --phone             play as on a phone: touch controls, the mouse acting as one finger
           --preview-scene S   show battle scene S (Survival or Infinite) from the first player spawn
+          --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade, reload,
+                              blast (fire at a wall ahead) or pickup (coins fly to the player)
+          --preview-weapon N  in a scene preview, hold the Weapon table's row N
           --preview-enemies N with --preview-scene: stand N enemies in rows in view instead of the line-up (0 for none)
           --frame-times       print the median, 95th percentile and worst frame time at exit
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
+          --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
+          --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
           --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
           --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
+          --driver-log PATH   write the game's state for a scripted driver to PATH, one JSON line every few
+                              frames (buttons on screen with their rectangles, the nearest enemy, the ladder)
           --help              show this text
         """;
 
@@ -44,9 +51,14 @@ internal sealed record LaunchOptions
         ["--data-dir"] = "a folder",
         ["--windowed"] = "a size such as 1280x720",
         ["--preview-scene"] = "a scene name",
+        ["--preview-action"] = "fire, aim, grenade, reload, blast or pickup",
+        ["--preview-weapon"] = "a Weapon table row",
         ["--preview-enemies"] = "a number of enemies",
         ["--battle"] = "a mode, Survival or Infinite",
         ["--settle"] = "an outcome, Won or Lost",
+        ["--open-form"] = "a form name",
+        ["--click"] = "button names separated by commas",
+        ["--driver-log"] = "the path of a file",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -67,15 +79,29 @@ internal sealed record LaunchOptions
 
     public string? PreviewScene { get; init; }
 
+    /// <summary>What the previewed player does just before the screenshot.</summary>
+    public PreviewAction PreviewAction { get; init; }
+
+    public string? OpenForm { get; init; }
+
+    public string? Click { get; init; }
+
     /// <summary>Enemies the preview stands in rows; null keeps its line-up.</summary>
     public int? PreviewEnemies { get; init; }
 
     public bool ReportFrameTimes { get; init; }
+
+    /// <summary>Where the state for a scripted driver goes; null in normal play.</summary>
+    public string? DriverLog { get; init; }
+
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
 
     /// <summary>With <see cref="Battle"/>: the outcome it is settled with a few seconds in (true won, false lost).</summary>
     public bool? Settle { get; init; }
+
+    /// <summary>The Weapon row the previewed player holds; 0 keeps the archive's main weapon.</summary>
+    public int PreviewWeapon { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -144,6 +170,22 @@ internal sealed record LaunchOptions
                 case "--preview-scene":
                     options = options with { PreviewScene = value };
                     break;
+                case "--preview-action":
+                    if (!Enum.TryParse<PreviewAction>(value, ignoreCase: true, out var action) || action == PreviewAction.None
+                        || !Enum.IsDefined(action))
+                    {
+                        error = $"--preview-action needs fire, aim, grenade, reload, blast or pickup, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewAction = action };
+                    break;
+                case "--open-form":
+                    options = options with { OpenForm = value };
+                    break;
+                case "--click":
+                    options = options with { Click = value };
+                    break;
                 case "--preview-enemies":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var enemies) || enemies > MaxPreviewEnemies)
                     {
@@ -152,6 +194,9 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { PreviewEnemies = enemies };
+                    break;
+                case "--driver-log":
+                    options = options with { DriverLog = value };
                     break;
                 case "--battle":
                     if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
@@ -170,6 +215,15 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { Settle = value.Equals("Won", StringComparison.OrdinalIgnoreCase) };
+                    break;
+                case "--preview-weapon":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var weapon) || weapon <= 0)
+                    {
+                        error = $"--preview-weapon needs the positive id of a Weapon table row, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewWeapon = weapon };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

@@ -8,7 +8,7 @@ namespace Corvenna.Desktop;
 /// <summary>
 /// The part of the game's framework that a scene preview needs to play the player: events,
 /// resources, the shipped tables, entities, sounds, settings, the save archive and the battle
-/// controller. Once the tables are in, it starts an Infinite battle and shows the player at the
+/// controller. Once the tables are in, it shows the player (outside combat: nothing hurts it) at the
 /// scene's first player spawn point.
 /// </summary>
 internal sealed class PreviewFramework : Behaviour
@@ -23,9 +23,13 @@ internal sealed class PreviewFramework : Behaviour
     private Transform? spawn;
     private bool shown;
 
-    /// <summary>Builds the framework of <paramref name="world"/>, keeping files in <paramref name="dataDirectory"/>, and starts loading the tables.</summary>
-    public static void Build(World world, string dataDirectory)
+    /// <summary>
+    /// Builds the framework of <paramref name="world"/>, keeping files in <paramref name="dataDirectory"/>, and starts
+    /// loading the tables; a positive <paramref name="weaponId"/> is the Weapon row the player holds first.
+    /// </summary>
+    public static void Build(World world, string dataDirectory, int weaponId = 0)
     {
+        GamePreferences.Create(world, dataDirectory);
         var framework = FrameworkRegistry.Create(world);
         framework.AddComponent<BaseComponent>();
         var events = framework.AddComponent<EventComponent>();
@@ -60,6 +64,17 @@ internal sealed class PreviewFramework : Behaviour
         if (!archive.Load())
         {
             archive.ArchiveData.Init();
+        }
+
+        if (weaponId > 0)
+        {
+            var archiveData = archive.ArchiveData;
+            if (archiveData.secondaryWeaponId == weaponId)
+            {
+                archiveData.secondaryWeaponId = archiveData.mainSlotWeaponId;
+            }
+
+            archiveData.mainSlotWeaponId = weaponId;
         }
 
         PlayerPrefab.Register(resource);
@@ -101,7 +116,6 @@ internal sealed class PreviewFramework : Behaviour
 
         shown = true;
         events?.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, OnTableLoaded);
-        global.StartCombat(GameMode.Infinite);
         var data = new PlayerData(entities.GenerateSerialId(), 1, spawn.Position, Quaternion.Normalize(spawn.Rotation), tables)
         {
             gameMode = GameMode.Infinite,

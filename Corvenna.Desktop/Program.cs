@@ -38,12 +38,23 @@ public static class Program
         {
             // Resolved once here and handed to every component that keeps files.
             GameLauncher.Launch(world, new GameLaunchOptions { DataDirectory = DataDirectory.Resolve(options.DataDirectory) });
+            if (options.OpenForm is not null && !FormPreview.TryAdd(world, options.OpenForm, options.Click, out var formError))
+            {
+                Console.Error.WriteLine(formError);
+                return 2;
+            }
+
+            if (options.DriverLog is not null)
+            {
+                DriverStateLog.Add(world, options.DriverLog);
+            }
+
             if (options.Battle is { } mode)
             {
                 BattleAutostart.Add(world, mode, options.Settle);
             }
         }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewEnemies, out var previewError))
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, options.PreviewWeapon, options.PreviewEnemies, out var previewError))
         {
             Console.Error.WriteLine(previewError);
             return 2;

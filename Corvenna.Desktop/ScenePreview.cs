@@ -15,7 +15,7 @@ internal static class ScenePreview
     private const float EyeHeight = PlayerPrefab.EyeHeight;
 
     /// <summary>Builds the preview of the scene asset <paramref name="assetName"/>; false with a message when there is no such scene.</summary>
-    public static bool TryBuild(World world, string assetName, string dataDirectory, int? enemyCount, out string? error)
+    public static bool TryBuild(World world, string assetName, string dataDirectory, PreviewAction action, int screenshotFrame, int weaponId, int? enemyCount, out string? error)
     {
         var builder = BattleSceneBuilder.Find(assetName);
         if (builder is null)
@@ -24,13 +24,19 @@ internal static class ScenePreview
             return false;
         }
 
-        PreviewFramework.Build(world, dataDirectory);
+        PreviewFramework.Build(world, dataDirectory, weaponId);
         var layout = builder.Build(world, world.CreateScene(assetName));
         var spawn = layout.PlayerSpawnPoints[0];
         var lineUpCenter = PlaceEnemies(world, spawn, layout, spawn.Position + new Vector3(0f, EyeHeight, 0f), enemyCount);
         var toLineUp = lineUpCenter - spawn.Position;
         spawn.Rotation = Math3D.LookRotation(new Vector3(toLineUp.X, 0f, toLineUp.Z));
         PreviewFramework.SpawnPlayerAt(world, spawn);
+        if (action != PreviewAction.None)
+        {
+            var actor = world.CreateObject("Preview Actor").AddComponent<PreviewActor>();
+            actor.Action = action;
+            actor.ScreenshotFrame = screenshotFrame;
+        }
         error = null;
         return true;
     }

@@ -403,7 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The development aid's lines, over everything the camera drew, when debug drawing is on.</summary>
-    private static void DrawDebugLines(World world)
+    private void DrawDebugLines(World world)
     {
         var debug = DebugLines.Of(world);
         if (!debug.Enabled)
@@ -412,11 +412,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var lines = debug.Lines;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+
+        // Drawn through everything in front of them, so a box inside a crowd stays readable; the
+        // strips face the camera whichever way they wind.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            DrawLine3D(GlSpace.Point(line.Start), GlSpace.Point(line.End), GlSpace.Color(line.Color));
+            effects.DrawDebugLine(line.Start, line.End, line.Color);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
     }
 
     private void Draw(MeshRenderer renderer, int subMesh, EngineMaterial surface, Bounds bounds)

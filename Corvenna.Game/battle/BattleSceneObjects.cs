@@ -5,7 +5,7 @@ namespace Corvenna;
 /// <summary>
 /// The scene singletons of the battle scene loaded in one world: its check point, path builder
 /// and door manager. Each registers itself when created and leaves when destroyed, so a world
-/// never sees another world's scene objects (the static instances are shared by all worlds).
+/// never sees another world's scene objects; the static Instance of each reads the current world's.
 /// </summary>
 public sealed class BattleSceneObjects
 {

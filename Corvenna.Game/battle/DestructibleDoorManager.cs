@@ -15,8 +15,8 @@ public sealed class DestructibleDoorManager : Behaviour
     private readonly List<DestructibleDoor> closedDoors = [];
     private readonly List<int> openDoorIndices = [];
 
-    /// <summary>The door manager of the scene created last.</summary>
-    public static DestructibleDoorManager? Instance { get; private set; }
+    /// <summary>The one of the current world's battle scene, or null (see <see cref="BattleSceneObjects"/>).</summary>
+    public static DestructibleDoorManager? Instance => World.Current is { } world ? BattleSceneObjects.Of(world).DoorManager : null;
 
     /// <summary>
     /// Whether an enemy of <paramref name="enemyType"/> may pass: an elite or a boss needs two
@@ -89,17 +89,11 @@ public sealed class DestructibleDoorManager : Behaviour
 
     protected override void OnCreated()
     {
-        Instance = this;
         BattleSceneObjects.Of(World).DoorManager = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-
         var objects = BattleSceneObjects.Of(World);
         if (objects.DoorManager == this)
         {

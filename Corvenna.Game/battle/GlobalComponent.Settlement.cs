@@ -49,8 +49,14 @@ public sealed partial class GlobalComponent
             return;
         }
 
-        // The pickup entity (Props row propsType + 1 at position + 0.5 up) is asked for here once
-        // the pickup entity kind exists; its id joins requestedEntityIds.
+        if (Framework.GetComponent<EntityComponent>() is not { } entities)
+        {
+            return;
+        }
+
+        var data = new PropsData(entities.GenerateSerialId(), (int)propsType + 1, position + (0.5f * Math3D.Up), Framework.GetComponent<DataTableComponent>());
+        requestedEntityIds.Add(data.Id);
+        entities.ShowProps(data);
     }
 
     /// <summary>Credits <paramref name="multiply"/> times the coins the settlement screen offered, saves and plays the pick-up sound.</summary>

@@ -401,9 +401,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost, IEn
         }
     }
 
-    private void ShowEntityFailure(object? sender, GameEventArgs e)
-    {
-    }
+    private void ShowEntityFailure(object? sender, GameEventArgs e) => requestedEntityIds.Remove(((ShowEntityFailureEventArgs)e).EntityId);
 
     private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
     {

@@ -40,8 +40,8 @@ public sealed class PathBuilder : Behaviour, IPositionSearch
     /// <summary>The result of a search: whether a position was found, and the position ((0, 0, 0) on failure).</summary>
     public delegate void RandomPositionCallback(bool success, Vector3 randomPosition);
 
-    /// <summary>The path builder of the scene created last.</summary>
-    public static PathBuilder? Instance { get; private set; }
+    /// <summary>The one of the current world's battle scene, or null (see <see cref="BattleSceneObjects"/>).</summary>
+    public static PathBuilder? Instance => World.Current is { } world ? BattleSceneObjects.Of(world).PathBuilder : null;
 
     /// <summary>The navigation queries; the world's navigation system unless set before the first search.</summary>
     public INavigationService Navigation
@@ -121,17 +121,11 @@ public sealed class PathBuilder : Behaviour, IPositionSearch
 
     protected override void OnCreated()
     {
-        Instance = this;
         BattleSceneObjects.Of(World).PathBuilder = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-
         var objects = BattleSceneObjects.Of(World);
         if (objects.PathBuilder == this)
         {

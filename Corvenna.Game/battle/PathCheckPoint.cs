@@ -16,26 +16,20 @@ public sealed class PathCheckPoint : Behaviour
 
     private Transform? cachedTransform;
 
-    /// <summary>The check point of the scene created last.</summary>
-    public static PathCheckPoint? Instance { get; private set; }
+    /// <summary>The one of the current world's battle scene, or null (see <see cref="BattleSceneObjects"/>).</summary>
+    public static PathCheckPoint? Instance => World.Current is { } world ? BattleSceneObjects.Of(world).CheckPoint : null;
 
     /// <summary>Its own transform; its position is the origin of reachability paths.</summary>
     public Transform CachedTransform => cachedTransform ??= Transform;
 
     protected override void OnCreated()
     {
-        Instance = this;
         BattleSceneObjects.Of(World).CheckPoint = this;
         cachedTransform = Transform;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-
         var objects = BattleSceneObjects.Of(World);
         if (objects.CheckPoint == this)
         {

@@ -16,13 +16,15 @@ public abstract partial class Enemy
     protected async Task<bool> ShowAttachedEffect(int effectId, Type effectType, Vector3 position, Quaternion rotation, float scale, Transform? mount)
     {
         var entities = Framework.GetComponent<EntityComponent>();
-        if (entities is null)
+        var tables = Framework.GetComponent<DataTableComponent>();
+        if (entities is null || tables?.GetDataRow<DREffect>(effectId) is null)
         {
             return false;
         }
 
         var showId = Id;
-        var data = new EffectData(entities.GenerateSerialId(), effectId, position, rotation, Framework.GetComponent<DataTableComponent>()) { scale = scale };
+        var data = ShowDataPool.Of(World).RentEffect(entities.GenerateSerialId(), effectId, position, rotation, tables);
+        data.scale = scale;
         if (entities.ShowEffect(data, effectType) is not { } showing)
         {
             return false;
@@ -41,12 +43,12 @@ public abstract partial class Enemy
     /// <summary>True while this logic is still shown under <paramref name="showId"/>.</summary>
     protected bool IsSameShow(int showId) => Available && Id == showId;
 
-    /// <summary>Runs a skill that awaits its effect; a failure is logged with the enemy named, never thrown at the frame.</summary>
-    protected async void RunSkill(Func<Task> skill, string what)
+    /// <summary>Follows a skill that awaits its effect; a failure is logged with the enemy named, never thrown at the frame.</summary>
+    protected async void RunSkill(Task skill, string what)
     {
         try
         {
-            await skill();
+            await skill;
         }
         catch (Exception e)
         {

@@ -84,6 +84,7 @@ public sealed partial class Character
     public void Revive()
     {
         PlaySound(ReviveSoundId);
+        Hud?.ShowInvincibleRemaining(InvincibleShieldDuration);
         StopSequence(invincibleShield);
         invincibleShield = StartSequence(InvincibleShield());
         if (CharacterAnimator is not null)

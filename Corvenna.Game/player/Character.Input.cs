@@ -36,9 +36,6 @@ public sealed partial class Character
     /// <summary>Volume of the "Sound" group, read by the footsteps.</summary>
     public float SoundVolume { get; set; } = 0.5f;
 
-    /// <summary>Where touch look comes from on phones: the HUD's summed drag, in look units per frame.</summary>
-    public Func<Vector2>? TouchLookSource { get; set; }
-
     public float LookSensitivity => lookSensitivity;
 
     public float GyroSensitivity => gyroSensitivity;
@@ -311,9 +308,9 @@ public sealed partial class Character
 
     private void UpdateTouchLook()
     {
-        if (TouchLookSource is { } source)
+        if (Hud is { } hud)
         {
-            UpdateAxisLook(source());
+            UpdateAxisLook(hud.LookDirection);
         }
     }
 

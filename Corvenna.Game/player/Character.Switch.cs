@@ -88,6 +88,19 @@ public sealed partial class Character
         {
             PlayReloadAnimation();
         }
+
+        if (weapon.GetAmmoType() is AmmoType.GrenadeLauncherAmmo or AmmoType.RocketLauncherAmmo)
+        {
+            ShowTip(CharacterTips.ExplosionWeapon);
+        }
+        else if (weapon.IsSniper())
+        {
+            ShowTip(CharacterTips.SniperWeapon);
+        }
+        else if (weapon.IsShotgun())
+        {
+            ShowTip(CharacterTips.ShotgunWeapon);
+        }
     }
 
     private void SetHolstered(bool value)

@@ -61,6 +61,7 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
 
         // Shots, explosions and pickups of this battle reach this player.
         BattlePlayerLink.Of(World).Player = this;
+        PlayerCharacter?.RestartForNewBattle();
     }
 
     protected override void OnHide(bool isShutdown, object? userData)
@@ -93,6 +94,7 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
 
         playerData.currentHealth = MathF.Max(playerData.currentHealth - damage, 0f);
         character.PlayHurtSound();
+        global.MainForm?.ShowHurtEffect();
         if (playerData.currentHealth > 0f)
         {
             character.UpdateLastPlayerActionTime();
@@ -100,6 +102,14 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
         }
 
         character.PlayerDeath();
+        if (playerData.gameMode == GameMode.Infinite)
+        {
+            global.InfiniteSettlementCombat();
+        }
+        else
+        {
+            global.SurvivalSettlementCombat(false);
+        }
     }
 
     /// <summary>Gives back <see cref="HealAmount"/> health up to the maximum; a dead player is not healed.</summary>
@@ -111,5 +121,6 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
         }
 
         playerData.currentHealth = Math.Clamp(playerData.currentHealth + HealAmount, 0f, playerData.maxHealth);
+        PlayerCharacter?.PostCombatMessage("Game.UseTip.MedicalKit");
     }
 }

@@ -25,11 +25,22 @@ public sealed class MenuForm : UGuiForm
     public const string ResurrectionCardButton = "ResurrectionCardBtn";
     public const string RankButton = "RankBtn";
 
+    /// <summary>Milliseconds after the menu opens at which it offers the daily sign-in.</summary>
+    public const long SignInDelayMilliseconds = 1000;
+
     private readonly EventHandler<GameEventArgs> onCurrencyChanged;
+    private readonly Action offerSignIn;
     private IDevicePlatform? platform;
     private GameMode gameMode = GameMode.Survival;
 
-    public MenuForm() => onCurrencyChanged = OnCurrencyChanged;
+    // 0 is no timer: the timer service's ids start at 1.
+    private int signInTimerId;
+
+    public MenuForm()
+    {
+        onCurrencyChanged = OnCurrencyChanged;
+        offerSignIn = OfferSignIn;
+    }
 
     public Text? CoinsText { get; set; }
 
@@ -48,6 +59,12 @@ public sealed class MenuForm : UGuiForm
         set => platform = value;
     }
 
+    /// <summary>
+    /// True once the level select of this menu visit has shown the slot weapons ahead of a
+    /// battle; those entities stay until the scene changes, so one visit needs them once.
+    /// </summary>
+    public bool SlotWeaponsPreloaded { get; set; }
+
     /// <summary>The mode chosen last with the Survival or Infinite button.</summary>
     public GameMode GameMode => gameMode;
 
@@ -59,12 +76,21 @@ public sealed class MenuForm : UGuiForm
         RankBtn?.SetActive(Platform.Phone == PhonePlatform.IPhone);
         GameServices.Of(World).Leaderboard.Init();
         LevelDifficultyPanel?.SetActive(false);
+        SlotWeaponsPreloaded = false;
+        signInTimerId = GameEntry.Timer.AddOnceTimer(SignInDelayMilliseconds, offerSignIn);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
         GameEntry.Event.Unsubscribe(CurrencyChangedEventArgs.EventId, onCurrencyChanged);
+
+        // A menu left within the second does not open the sign-in over the next screen.
+        if (signInTimerId > 0)
+        {
+            GameEntry.Timer.CancelTimer(signInTimerId);
+            signInTimerId = 0;
+        }
     }
 
     protected override void OnButtonClick(GameObject sender)
@@ -107,6 +133,15 @@ public sealed class MenuForm : UGuiForm
             case RankButton:
                 GameServices.Of(World).Leaderboard.ShowLeaderboard();
                 break;
+        }
+    }
+
+    private void OfferSignIn()
+    {
+        signInTimerId = 0;
+        if (SignInDataManager.CanOpenSignInForm(GamePreferences.Of(World), ScreenClock.Today(ScreenClock.Of(World))))
+        {
+            GameEntry.UI.OpenUIForm(UIFormId.SignInForm);
         }
     }
 

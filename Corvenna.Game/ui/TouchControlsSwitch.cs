@@ -7,7 +7,7 @@ public sealed class TouchControlsSwitch : Behaviour
 {
     protected override void OnEnabled()
     {
-        if (!HostPlatform.Of(World).IsPhone)
+        if (GameServices.Of(World).Platform.Phone == PhonePlatform.None)
         {
             GameObject.SetActive(false);
         }

@@ -20,6 +20,12 @@ public class LaunchOptionsTests
         { ["--preview-scene", "Survival", "--preview-enemies", "1001"], "--preview-enemies needs a whole number from 0 to 1000, not '1001'." },
         { ["--preview-enemies", "50"], "--preview-enemies needs --preview-scene." },
         { ["--windowed", "1280by720"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '1280by720'." },
+        { ["--preview-action", "dance"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not 'dance'." },
+        { ["--preview-action", "none"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not 'none'." },
+        { ["--preview-action", "7"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not '7'." },
+        { ["--preview-weapon", "0"], "--preview-weapon needs the positive id of a Weapon table row, not '0'." },
+        { ["--preview-weapon", "rifle"], "--preview-weapon needs the positive id of a Weapon table row, not 'rifle'." },
+        { ["--driver-log"], "Option --driver-log needs the path of a file." },
     };
 
     [Theory]
@@ -39,6 +45,21 @@ public class LaunchOptionsTests
         Assert.NotNull(options);
         Assert.Equal((7680, 4320, "/tmp/x.png", 120, "/tmp/d", true), (options.Width, options.Height, options.ScreenshotPath, options.Frames, options.DataDirectory, options.EmulatePhone));
         Assert.Equal(2147483647, LaunchOptions.Parse(["--frames", "2147483647"], out _)!.Frames);
+    }
+
+    [Theory]
+    [InlineData("fire", "Fire")]
+    [InlineData("Reload", "Reload")]
+    [InlineData("blast", "Blast")]
+    [InlineData("pickup", "Pickup")]
+    public void A_preview_action_is_read_by_name(string value, string action) =>
+        Assert.Equal(action, LaunchOptions.Parse(["--preview-scene", "Survival", "--preview-action", value], out _)!.PreviewAction.ToString());
+
+    [Fact]
+    public void A_preview_weapon_is_read_as_its_row()
+    {
+        Assert.Equal(16, LaunchOptions.Parse(["--preview-scene", "Survival", "--preview-weapon", "16"], out _)!.PreviewWeapon);
+        Assert.Equal(0, LaunchOptions.Parse(["--preview-scene", "Survival"], out _)!.PreviewWeapon);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public static class DestructibleDoorModel
         obstacle.Center = center;
         obstacle.Size = size;
         obstacle.Carving = true;
-        root.AddComponent<Animator>();
+        root.AddComponent<Animator>().Controller = DestructibleDoorAnimator.Controller;
         root.AddComponent<DestructibleDoor>();
 
         var panel = PrimitiveBuilder.Point(root.Transform, Panel, Vector3.Zero);

@@ -26,7 +26,7 @@ public static class WeaponFeel
         },
         _ => new ItemOffsets
         {
-            AimingLocation = new Vector3(-0.16f, 0.085f, -0.08f),
+            AimingLocation = new Vector3(-0.16f, 0.07f, -0.02f),
             RunningRotation = new Vector3(10f, -22f, 8f),
             ActionLocation = new Vector3(0f, -0.02f, -0.02f),
             ActionRotation = new Vector3(4f, 0f, 0f),

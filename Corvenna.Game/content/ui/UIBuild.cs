@@ -102,4 +102,59 @@ internal static class UIBuild
         var dim = Fill(world, parent, "Blocker");
         dim.AddComponent<Image>().Color = new Color(0f, 0f, 0f, alpha);
     }
+
+    /// <summary>An on/off switch: an off track with the on track as its check mark.</summary>
+    public static Toggle Switch(World world, Transform parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var gameObject = Rect(world, parent, name, anchor, position, new Vector2(96f, 48f));
+        var track = Image(gameObject, "ToggleOff", Engine.Rendering.Color.White);
+        var on = Fill(world, gameObject.Transform, "Checkmark");
+        var mark = Image(on, "ToggleOn", Engine.Rendering.Color.White);
+        mark.RaycastTarget = false;
+        var toggle = gameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = track;
+        toggle.Graphic = mark;
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider from 0 to 1 with a filled bar and a round handle.</summary>
+    public static Slider Slider(World world, Transform parent, string name, Vector2 anchor, Vector2 position, float width)
+    {
+        var gameObject = Rect(world, parent, name, anchor, position, new Vector2(width, 26f));
+        var background = Image(gameObject, "BarBackground", Engine.Rendering.Color.White, 12f);
+        var fillArea = Fill(world, gameObject.Transform, "Fill Area", 4f, 4f, 4f, 4f);
+        var fill = Fill(world, fillArea.Transform, "Fill");
+        Image(fill, "BarFill", Accent, 10f).RaycastTarget = false;
+        var handleArea = Fill(world, gameObject.Transform, "Handle Area", 13f, 0f, 13f, 0f);
+        var handle = Rect(world, handleArea.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        Image(handle, "SliderHandle", Engine.Rendering.Color.White).RaycastTarget = false;
+        var slider = gameObject.AddComponent<Slider>();
+        slider.TargetGraphic = background;
+        slider.FillRect = RectTransform.Of(fill);
+        slider.HandleRect = RectTransform.Of(handle);
+        return slider;
+    }
+
+    /// <summary>A round button with an icon, named <paramref name="name"/>.</summary>
+    public static Button IconButton(World world, Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float size)
+    {
+        var gameObject = Rect(world, parent, name, anchor, position, new Vector2(size, size));
+        var button = gameObject.AddComponent<Button>();
+        button.TargetGraphic = Image(gameObject, "ButtonRound", Engine.Rendering.Color.White);
+        var iconObject = Rect(world, gameObject.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f));
+        Image(iconObject, icon, Engine.Rendering.Color.White).RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>The form's panel centred on a dimmed screen, with its localized title and a close button at its top right.</summary>
+    public static GameObject Window(World world, Transform root, Vector2 size, string titleKey, string closeButtonName)
+    {
+        Blocker(world, root, 0.6f);
+        var panel = Rect(world, root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Image(panel, "PanelBackground", Engine.Rendering.Color.White, PanelBorder);
+        var heading = Rect(world, panel.Transform, "Heading", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(size.X - 200f, 60f));
+        LocalizedLabel(world, heading.Transform, "Text", titleKey, 38f, Accent, TextAnchor.MiddleCenter).RaycastTarget = false;
+        IconButton(world, panel.Transform, closeButtonName, "IconClose", new Vector2(1f, 1f), new Vector2(-44f, -44f), 68f);
+        return panel;
+    }
 }

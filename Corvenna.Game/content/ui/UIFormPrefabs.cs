@@ -13,5 +13,11 @@ public static class UIFormPrefabs
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(FlashTextFormPrefab.AssetName), FlashTextFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(MainFormPrefab.AssetName), MainFormPrefab.Create());
         resource.RegisterAsset(AssetUtility.GetUIFormAsset(SettlementFormPrefab.AssetName), SettlementFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(SettingsFormPrefab.AssetName), SettingsFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(LevelFormPrefab.AssetName), LevelFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(SignInFormPrefab.AssetName), SignInFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(AdAwardFormPrefab.AssetName), AdAwardFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(TurntableFormPrefab.AssetName), TurntableFormPrefab.Create());
+        resource.RegisterAsset(AssetUtility.GetUIFormAsset(InventoryFormPrefab.AssetName), InventoryFormPrefab.Create());
     }
 }

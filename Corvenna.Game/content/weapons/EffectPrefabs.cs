@@ -59,7 +59,7 @@ public static class EffectPrefabs
     // A mark on the surface and a puff of its dust, or sparks from metal.
     private static void Impact(GameObject root, int soundId, Color? dust, Material mark)
     {
-        PrimitiveBuilder.Box(root.Transform, "Mark", mark, new Vector3(0f, 0f, 0.004f), new Vector3(0.05f, 0.05f, 0.002f));
+        PrimitiveBuilder.Box(root.Transform, "Mark", mark, new Vector3(0f, 0f, 0.004f), new Vector3(0.07f, 0.07f, 0.002f));
         var sparks = root.AddComponent<ParticleSystem>();
         ParticlePresets.Apply(sparks, ParticlePreset.ImpactSparks);
         if (dust is { } color)

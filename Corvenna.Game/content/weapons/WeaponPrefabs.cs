@@ -106,6 +106,12 @@ public static class WeaponPrefabs
                     WeaponPoints.LauncherSight => (0.75f, 0.7f, 0.7f, 0.1f),
                     _ => (0.8f, 0.7f, 0.75f, 0.1f),
                 };
+                if (sight.Name == WeaponPoints.SniperScope)
+                {
+                    // The magnified view is the world camera's; the eye sits just over the tube, so the housing frames the bottom of it.
+                    scope.offsetAimingLocation = new Vector3(0f, -0.075f, 0.04f);
+                }
+
                 scopes.Add(scope);
             }
         }

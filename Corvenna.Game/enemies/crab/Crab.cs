@@ -58,7 +58,7 @@ public sealed class Crab : Enemy
         }
 
         lastSkillAttackTime = info.skillAttackCooldown;
-        RunSkill(() => Burst(info), "burst");
+        RunSkill(Burst(info), "burst");
     }
 
     /// <summary><paramref name="repeat"/> strikes with <paramref name="interval"/> seconds of game time after each.</summary>

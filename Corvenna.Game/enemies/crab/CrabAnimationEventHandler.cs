@@ -9,7 +9,7 @@ public sealed class CrabAnimationEventHandler : Behaviour, IAnimationEventReceiv
     public const string AttackEvent = "OnAttack";
     public const string SkillEvent = "OnSkill";
 
-    // The crab of this object; the name is the one the animation set-up knows it by.
+    // The crab of this object.
     private Crab? skeleton;
 
     public void OnAnimationEvent(Animator animator, in AnimationEvent animationEvent)

@@ -57,7 +57,7 @@ public sealed class Skeleton : Enemy
         }
 
         lastSkillAttackTime = info.skillAttackCooldown;
-        RunSkill(() => CryOut(info), "war cry");
+        RunSkill(CryOut(info), "war cry");
     }
 
     /// <summary>Heals the other alive enemies strictly within the heal distance by a share of their health left.</summary>

@@ -37,6 +37,9 @@ public sealed class Zombie : Enemy
     private static readonly (float ChaseSpeed, float Damage)[] EliteStats = [(3f, 8f), (3.5f, 10f), (4f, 12f)];
     private static readonly float[] EliteAccuracy = [1.55f, 1.45f, 1.35f];
 
+    // Everything but enemies, invisible walls and pickups blocks the sight of the player.
+    private int lineOfSightMask;
+
     public Fsm<Zombie>? fsm;
 
     public ZombieInfo? zombieInfo;
@@ -96,12 +99,12 @@ public sealed class Zombie : Enemy
             return;
         }
 
-        var data = new ProjectileData(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity)
-        {
-            velocity = velocity,
-            weaponDamage = attackDamage,
-        };
-        entities.ShowProjectile(data, typeof(EnemyProjectile));
+        // The data is lent by the world's pool and taken back when the projectile's object is shown again.
+        var pool = ShowDataPool.Of(World);
+        var data = pool.RentProjectile(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity, zombieInfo.projectileImpulse);
+        data.velocity = velocity;
+        data.weaponDamage = attackDamage;
+        pool.ShowProjectile(entities, data, typeof(EnemyProjectile));
     }
 
     /// <summary>The launch point and velocity of a throw now; false without player or muzzle, or for a zero velocity.</summary>
@@ -186,7 +189,7 @@ public sealed class Zombie : Enemy
         base.Heal(percent, isShowEffect);
         if (isShowEffect && zombieInfo is { } info)
         {
-            RunSkill(() => ShowAttachedEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null), "heal glow");
+            RunSkill(ShowAttachedEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null), "heal glow");
         }
     }
 
@@ -203,6 +206,7 @@ public sealed class Zombie : Enemy
     {
         base.OnInit(userData);
         zombieInfo = GetComponent<ZombieInfo>();
+        lineOfSightMask = World.Layers.AllExcept(GameLayers.Enemy, GameLayers.InvisibleWall, GameLayers.Interactable);
     }
 
     protected override void OnShow(object? userData)
@@ -281,8 +285,7 @@ public sealed class Zombie : Enemy
             var chest = player.Position + (Vector3.UnitY * LineOfSightHeight);
             var offset = chest - eye;
             var direction = offset.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(offset);
-            var mask = World.Layers.AllExcept(GameLayers.Enemy, GameLayers.InvisibleWall, GameLayers.Interactable);
-            lastIsCanAttackPlayer = PhysicsWorld.Of(World).Raycast(eye, direction, remoteAttackDistance, mask, out var hit) &&
+            lastIsCanAttackPlayer = PhysicsWorld.Of(World).Raycast(eye, direction, remoteAttackDistance, lineOfSightMask, out var hit) &&
                                     hit.Collider.CompareTag(GameTags.Player);
         }
 

@@ -23,6 +23,7 @@ public sealed class DataTableExtensionComponent : FrameworkComponent
     private byte[]? buffer;
     private ResourceComponent? resourceComponent;
     private DataTableComponent? dataTableComponent;
+    private FileSystemComponent? fileSystemComponent;
 
     /// <summary>Starting size of the shared read buffer, in bytes; set before the first load.</summary>
     public int InitBufferLength { get; set; } = DefaultInitBufferLength;
@@ -35,6 +36,9 @@ public sealed class DataTableExtensionComponent : FrameworkComponent
 
     private DataTableComponent DataTables => dataTableComponent ??= Framework.GetComponent<DataTableComponent>()
         ?? throw new FrameworkException("Indexed data tables keep their rows in the data-table component, and the framework has none.");
+
+    private FileSystemComponent FileSystems => fileSystemComponent ??= Framework.GetComponent<FileSystemComponent>()
+        ?? throw new FrameworkException("A data table in a file system is read through the file-system component, and the framework has none.");
 
     private bool IsEditorResourceMode => Framework.GetComponent<BaseComponent>()?.EditorResourceMode ?? false;
 
@@ -66,14 +70,36 @@ public sealed class DataTableExtensionComponent : FrameworkComponent
     /// <exception cref="InvalidOperationException">The framework already has a table of that type and name.</exception>
     public void LoadDataTableRowConfig(Type dataRowType, string assetName, string dataTable, bool isCache)
     {
-        var pair = new TypeNamePair(dataRowType, dataTable);
-        if (!typeof(DataRowBase).IsAssignableFrom(dataRowType) || dataRowType.IsAbstract)
-        {
-            throw new FrameworkException($"Data row type {dataRowType.FullName} is invalid.");
-        }
-
+        var pair = ValidPair(dataRowType, dataTable);
         ArgumentNullException.ThrowIfNull(assetName);
         LoadDataTableRowConfig(pair, () => CreateProvider(assetName, isCache));
+    }
+
+    /// <summary>
+    /// Loads the index of table (<typeparamref name="T"/>, <paramref name="dataTable"/>) from entry
+    /// <paramref name="assetName"/> of the framework file system stored at <paramref name="fileSystem"/>.
+    /// </summary>
+    /// <inheritdoc cref="LoadDataTableRowConfig(Type, string, string, string, bool)"/>
+    public void LoadDataTableRowConfig<T>(string assetName, string dataTable, string fileSystem, bool isCache) where T : DataRowBase, new() =>
+        LoadDataTableRowConfig(typeof(T), assetName, dataTable, fileSystem, isCache);
+
+    /// <summary>
+    /// Loads the index of table (<paramref name="dataRowType"/>, <paramref name="dataTable"/>) from
+    /// entry <paramref name="assetName"/> of the framework file system stored at
+    /// <paramref name="fileSystem"/>, and creates its empty framework table. A cached table keeps
+    /// the file system loaded between row reads; an uncached one loads it for each read.
+    /// </summary>
+    /// <exception cref="FrameworkException">
+    /// The row type is missing or no data-row type, the file system cannot be loaded or lacks the
+    /// entry, or the entry's index is malformed or does not fit it.
+    /// </exception>
+    /// <exception cref="InvalidOperationException">The framework already has a table of that type and name.</exception>
+    public void LoadDataTableRowConfig(Type dataRowType, string assetName, string dataTable, string fileSystem, bool isCache)
+    {
+        var pair = ValidPair(dataRowType, dataTable);
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(fileSystem);
+        LoadDataTableRowConfig(pair, () => new CustomVirtualFileSystemDataProvider(FileSystems, fileSystem, assetName, isCache));
     }
 
     /// <summary>Row <paramref name="id"/> of the unnamed table, read on first request.</summary>
@@ -203,6 +229,17 @@ public sealed class DataTableExtensionComponent : FrameworkComponent
         }
 
         dataTableRowConfigs.Clear();
+    }
+
+    private static TypeNamePair ValidPair(Type dataRowType, string? dataTable)
+    {
+        var pair = new TypeNamePair(dataRowType, dataTable);
+        if (!typeof(DataRowBase).IsAssignableFrom(dataRowType) || dataRowType.IsAbstract)
+        {
+            throw new FrameworkException($"Data row type {dataRowType.FullName} is invalid.");
+        }
+
+        return pair;
     }
 
     private IDataProvider CreateProvider(string assetName, bool isCache)

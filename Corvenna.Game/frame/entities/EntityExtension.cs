@@ -71,6 +71,17 @@ public static class EntityExtension
         entityComponent.Show(data, typeof(Doberman), row.AssetName, DogGroup, Constant.AssetPriority.DogAsset);
     }
 
+    /// <summary>Shows a pickup of its Props row with the pickup logic.</summary>
+    public static void ShowProps(this EntityComponent entityComponent, PropsData? data)
+    {
+        if (data is null || entityComponent.DataRow<DRProps>(data) is not { } row)
+        {
+            return;
+        }
+
+        entityComponent.Show(data, typeof(Props), row.AssetName, PropsGroup, Constant.AssetPriority.PropsAsset);
+    }
+
     /// <summary>
     /// Shows an enemy with the logic bound to <paramref name="entityLogicType"/>, the EntityType of
     /// its row. An unbound kind is refused by the entity component with its invalid-argument error.

@@ -23,6 +23,9 @@ public sealed class GameLaunchOptions
     /// <summary>Where wall-clock time comes from (timers, quit time, dates); the system's unless a host or test steps time itself.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
+    /// <summary>Makes the advertising network of the run; null for the desktop's own ad player.</summary>
+    public Func<Engine.World, IAdSdk>? AdSdk { get; init; }
+
     /// <summary>Makes the reader that turns table assets into rows, given the asset loader it gives them back to.</summary>
     public Func<IAssetLoader, IDataTableHelper> DataTableHelper { get; init; } = static loader => new DataTableHelper(loader);
 }

@@ -67,12 +67,11 @@ public static class GameLauncher
         AddEntityGroups(framework.AddComponent<EntityComponent>(), resource);
         AddSoundGroups(framework.AddComponent<SoundComponent>(), resource);
         AddUIGroups(framework.AddComponent<UIComponent>(), resource);
-        PointerEventSystem.Of(world);
 
         framework.AddComponent<GlobalComponent>();
         framework.AddComponent<ArchiveComponent>().DataDirectoryPath = dataDirectory;
         framework.LaunchObject.AddComponent(new TimerComponent(options.TimeProvider));
-        framework.AddComponent<AdsComponent>();
+        var ads = framework.AddComponent<AdsComponent>();
 
         // Last among the framework's components, so a procedure sees this frame's loads and events.
         framework.AddComponent<ProcedureComponent>().Configure<ProcedureLaunch>(
@@ -97,6 +96,7 @@ public static class GameLauncher
         EnemyPrefabs.Register(resource);
         EnemyPrefabs.BindLogic(EnemyLogicTypes.Of(world));
         LoadingScreenPrefab.Build(world);
+        ads.Sdk = options.AdSdk is { } adSdk ? adSdk(world) : LocalAdPlayer.Create(world);
         AddShaderWarmup(world);
         framework.LaunchObject.AddComponent(new GameEntry { TimeProvider = options.TimeProvider });
         return framework;

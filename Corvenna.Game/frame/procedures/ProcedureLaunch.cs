@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvenna.Engine;
+using Corvenna.Engine.Rendering;
 using Corvenna.Framework;
 
 namespace Corvenna;
@@ -124,8 +125,20 @@ public sealed class ProcedureLaunch : ProcedureBase
 
     private static string Format(string key, string group) => string.Format(CultureInfo.InvariantCulture, key, group);
 
-    private static void InitQualitySettings(World world) =>
-        QualityLevels.Apply(world, QualityLevels.GetStoredLevel(GameEntry.Setting));
+    private static void InitQualitySettings(World world)
+    {
+        var settings = GameEntry.Setting;
+        var level = QualityLevels.GetStoredLevel(settings);
+        var clamped = Math.Clamp(level, 0, QualitySettings.LevelCount - 1);
+        if (clamped != level)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"Setting '{Constant.Setting.QualityLevel}' holds {level}, outside 0 to {QualitySettings.LevelCount - 1}; {clamped} is used and stored."));
+            settings.SetInt(Constant.Setting.QualityLevel, clamped);
+        }
+
+        QualityLevels.Apply(world, clamped);
+    }
 
     private static void InitGyroscope(World world)
     {

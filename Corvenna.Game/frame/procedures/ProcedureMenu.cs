@@ -15,7 +15,7 @@ public sealed class ProcedureMenu : ProcedureBase
     private readonly EventHandler<GameEventArgs> onOpenUIFormSuccess;
     private MenuForm? menuForm;
     private bool isStartGame;
-    private bool saveProblemShown;
+    private bool saveProblemChecked;
     private GameMode gameMode;
 
     public ProcedureMenu()
@@ -42,10 +42,14 @@ public sealed class ProcedureMenu : ProcedureBase
         GameEntry.Event.Subscribe(StartGameEventArgs.EventId, onStartGame);
         GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, onOpenUIFormSuccess);
         GameEntry.UI.OpenUIForm(UIFormId.MenuForm, this);
-        if (!saveProblemShown && SaveProblemNotice.IsNeeded(fsm.Owner.World))
+        // Once a run, at the first visit: what cannot be saved now will not be saved later either.
+        if (!saveProblemChecked)
         {
-            saveProblemShown = true;
-            SaveProblemNotice.Show();
+            saveProblemChecked = true;
+            if (SaveProblemNotice.IsNeeded(fsm.Owner.World))
+            {
+                SaveProblemNotice.Show();
+            }
         }
     }
 

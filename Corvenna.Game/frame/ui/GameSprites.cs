@@ -109,7 +109,12 @@ public sealed class GameSprites
             }
 
             image.Sprite = sprite;
-            image.Type = border > 0f ? ImageType.Sliced : ImageType.Simple;
+
+            // A filled image (a countdown ring, a cooldown) keeps its fill when its sprite arrives.
+            if (image.Type != ImageType.Filled)
+            {
+                image.Type = border > 0f ? ImageType.Sliced : ImageType.Simple;
+            }
         }
     }
 }

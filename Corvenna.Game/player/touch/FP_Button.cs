@@ -101,11 +101,11 @@ public sealed class FP_Button : Behaviour
             return;
         }
 
-        if (MyCanvas?.GetComponent<RectTransform>() is { } canvasRect
-            && canvasRect.ScreenPointToLocalPoint(dragInput, MyCanvas.WorldCamera, out targetPos))
+        // The finger's point in the button's own space is its offset from the pivot, which the
+        // button's place moves by, so the pivot lands under the finger.
+        if (own.ScreenPointToLocalPoint(dragInput, MyCanvas?.WorldCamera, out targetPos))
         {
-            var world = canvasRect.Transform.TransformPoint(new Vector3(targetPos, 0f));
-            own.Transform.Position = new Vector3(world.X, world.Y, 0f);
+            own.AnchoredPosition += targetPos;
         }
     }
 

@@ -22,7 +22,7 @@ public enum EngineStage
     EndOfFrame,
 }
 
-/// <summary>An engine system that runs at one or more stages of every frame.</summary>
+/// <summary>A system that runs once every frame in its <see cref="FrameSlot"/>, told the slot's stage.</summary>
 public interface IStageHook
 {
     void RunStage(EngineStage stage);

@@ -18,25 +18,28 @@ public sealed class World
     /// <summary>Fixed steps per frame at most, so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    // The frame order (see FrameOrder). This table alone decides what runs inside a stage and in
-    // which order; RunFrame decides the order of the stages.
-    private static readonly (EngineStage Stage, FrameSlot Slot)[] Order =
+    // The frame order (see FrameOrder) and the engine system made for each slot. This table alone
+    // decides what runs inside a stage and in which order; RunFrame decides the order of the
+    // stages. Slots without a system run behaviour callbacks or are left for the game to join.
+    private static readonly SlotEntry[] Order =
     [
-        (EngineStage.Input, FrameSlot.InputActions),
-        (EngineStage.Input, FrameSlot.PointerEvents),
-        (EngineStage.FixedStep, FrameSlot.PhysicsStepCallbacks),
-        (EngineStage.FixedStep, FrameSlot.Physics),
-        (EngineStage.Update, FrameSlot.UpdateCallbacks),
-        (EngineStage.Update, FrameSlot.Navigation),
-        (EngineStage.Update, FrameSlot.Tweens),
-        (EngineStage.Update, FrameSlot.MainThreadDispatch),
-        (EngineStage.Update, FrameSlot.PendingOperations),
-        (EngineStage.Animation, FrameSlot.Animators),
-        (EngineStage.LateUpdate, FrameSlot.LateUpdateCallbacks),
-        (EngineStage.LateUpdate, FrameSlot.LookCallbacks),
-        (EngineStage.LateUpdate, FrameSlot.MotionCallbacks),
-        (EngineStage.EndOfFrame, FrameSlot.Audio),
+        new(EngineStage.Input, FrameSlot.InputActions, static w => new InputSystem(w)),
+        new(EngineStage.Input, FrameSlot.PointerEvents, static w => new PointerEventSystem(w)),
+        new(EngineStage.FixedStep, FrameSlot.PhysicsStepCallbacks),
+        new(EngineStage.FixedStep, FrameSlot.Physics, static w => new PhysicsWorld(w)),
+        new(EngineStage.Update, FrameSlot.UpdateCallbacks),
+        new(EngineStage.Update, FrameSlot.Navigation, static w => new NavigationWorld(w)),
+        new(EngineStage.Update, FrameSlot.Tweens, static w => new TweenSystem(w)),
+        new(EngineStage.Update, FrameSlot.MainThreadDispatch),
+        new(EngineStage.Update, FrameSlot.PendingOperations),
+        new(EngineStage.Animation, FrameSlot.Animators, static w => new AnimatorSystem(w)),
+        new(EngineStage.LateUpdate, FrameSlot.LateUpdateCallbacks),
+        new(EngineStage.LateUpdate, FrameSlot.LookCallbacks),
+        new(EngineStage.LateUpdate, FrameSlot.MotionCallbacks),
+        new(EngineStage.EndOfFrame, FrameSlot.Audio, static w => new AudioSystem(w)),
     ];
+
+    private static readonly (EngineStage Stage, FrameSlot Slot)[] OrderBySlot = Array.ConvertAll(Order, static e => (e.Stage, e.Slot));
 
     private static readonly FrameSlot[][] SlotsByStage = GroupByStage();
 
@@ -76,7 +79,7 @@ public sealed class World
     /// systems, each in its slot. The game joins the slots left for it (<see cref="AddStageHook"/>)
     /// and behaviours choose their late-update batch (<see cref="Behaviour.LateUpdateOrder"/>).
     /// </summary>
-    public static IReadOnlyList<(EngineStage Stage, FrameSlot Slot)> FrameOrder => Order;
+    public static IReadOnlyList<(EngineStage Stage, FrameSlot Slot)> FrameOrder => OrderBySlot;
 
     public GameClock Clock { get; }
 
@@ -365,11 +368,11 @@ public sealed class World
         for (var stage = 0; stage < stages.Length; stage++)
         {
             var slots = new List<FrameSlot>();
-            foreach (var (entryStage, slot) in Order)
+            foreach (var entry in Order)
             {
-                if ((int)entryStage == stage)
+                if ((int)entry.Stage == stage)
                 {
-                    slots.Add(slot);
+                    slots.Add(entry.Slot);
                 }
             }
 
@@ -382,8 +385,8 @@ public sealed class World
     private static bool IsBehaviourBatch(FrameSlot slot) => slot is FrameSlot.PhysicsStepCallbacks or FrameSlot.UpdateCallbacks
         or FrameSlot.LateUpdateCallbacks or FrameSlot.LookCallbacks or FrameSlot.MotionCallbacks;
 
-    // Every engine system is made here, services before the systems that use them, and each
-    // system that runs every frame is put in its slot.
+    // Every engine system is made with the world: first the services the others use, then the
+    // systems of the frame, each put in its slot.
     private void RegisterEngineSystems()
     {
         Register(new Screen());
@@ -395,22 +398,18 @@ public sealed class World
         Register(new QualitySettings());
         Register(new RenderScene());
         Register(new ShaderWarmUpQueue());
-        Register(FrameSlot.InputActions, new InputSystem(this));
-        Register(FrameSlot.PointerEvents, new PointerEventSystem(this));
-        Register(FrameSlot.Physics, new PhysicsWorld(this));
-        Register(FrameSlot.Navigation, new NavigationWorld(this));
-        Register(FrameSlot.Tweens, new TweenSystem(this));
-        Register(FrameSlot.Animators, new AnimatorSystem(this));
-        Register(FrameSlot.Audio, new AudioSystem(this));
+        foreach (var entry in Order)
+        {
+            if (entry.CreateSystem is { } create)
+            {
+                var system = create(this);
+                Register(system);
+                AddStageHook(entry.Slot, system);
+            }
+        }
     }
 
     private void Register(object system) => systems[system.GetType()] = system;
-
-    private void Register(FrameSlot slot, IStageHook system)
-    {
-        Register((object)system);
-        AddStageHook(slot, system);
-    }
 
     private void RunStage(EngineStage stage)
     {
@@ -459,4 +458,6 @@ public sealed class World
             Log.Exception(e, $"{hook.GetType().Name} at {stage}");
         }
     }
+
+    private readonly record struct SlotEntry(EngineStage Stage, FrameSlot Slot, Func<World, IStageHook>? CreateSystem = null);
 }

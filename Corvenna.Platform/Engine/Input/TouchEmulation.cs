@@ -20,7 +20,8 @@ public sealed class TouchEmulation
     {
         devices.HasTouchScreen = true;
         devices.RemoveTouch(FingerId);
-        var down = devices.IsButtonDown(MouseButton.Left);
+        // A click shorter than a frame counts as held for this frame, so the finger lifts in the next.
+        var down = devices.IsButtonDown(MouseButton.Left) || devices.WasButtonPressed(MouseButton.Left);
         var position = devices.MousePosition;
         if (down && !wasDown)
         {

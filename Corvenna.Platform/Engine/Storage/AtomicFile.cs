@@ -75,6 +75,24 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// True when a file can be written in <paramref name="directory"/> (made when missing): a
+    /// temporary file of this class's naming is written and removed again.
+    /// </summary>
+    public static bool CanWriteIn(string directory)
+    {
+        try
+        {
+            var probe = WriteTemporary(Path.Combine(directory, "write-check"), []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Deletes the temporary files that interrupted writes left in <paramref name="directory"/>:
     /// only files of this class's own naming whose writing process is gone. Answers how many went.
     /// </summary>

@@ -132,11 +132,7 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnCreated() => RectTransform.Of(GameObject);
 
-    protected internal override void OnEnabled()
-    {
-        UIScene.Of(World).Add(this);
-        PointerEventSystem.Of(World);
-    }
+    protected internal override void OnEnabled() => UIScene.Of(World).Add(this);
 
     protected internal override void OnDisabled() => UIScene.Of(World).Remove(this);
 

@@ -9,6 +9,7 @@ namespace Corvenna.Framework;
 public sealed class BaseComponent : FrameworkComponent
 {
     private float speedBeforePause = 1f;
+    private int pauseCount;
 
     /// <summary>
     /// True when assets are read straight from the content folders instead of from built packages
@@ -32,9 +33,13 @@ public sealed class BaseComponent : FrameworkComponent
     /// <summary>True while the game speed is exactly 1.</summary>
     public bool IsNormalGameSpeed => GameSpeed == 1f;
 
-    /// <summary>Stops game time, remembering the speed to resume with. Does nothing while paused.</summary>
+    /// <summary>
+    /// Stops game time, remembering the speed to resume with. Pauses nest: each pause needs its own
+    /// resume, so one screen closing cannot resume a game that another screen still holds paused.
+    /// </summary>
     public void PauseGame()
     {
+        pauseCount++;
         if (IsGamePaused)
         {
             return;
@@ -44,9 +49,14 @@ public sealed class BaseComponent : FrameworkComponent
         GameSpeed = 0f;
     }
 
-    /// <summary>Restores the speed the game had when it was paused. Does nothing unless paused.</summary>
+    /// <summary>Ends one pause; the last one restores the speed the game had when it was paused. Does nothing unless paused.</summary>
     public void ResumeGame()
     {
+        if (pauseCount > 0 && --pauseCount > 0)
+        {
+            return;
+        }
+
         if (!IsGamePaused)
         {
             return;
@@ -55,8 +65,12 @@ public sealed class BaseComponent : FrameworkComponent
         GameSpeed = speedBeforePause;
     }
 
-    /// <summary>Sets the game speed back to 1, which also ends a pause.</summary>
-    public void ResetNormalGameSpeed() => GameSpeed = 1f;
+    /// <summary>Sets the game speed back to 1, which also ends every pause.</summary>
+    public void ResetNormalGameSpeed()
+    {
+        pauseCount = 0;
+        GameSpeed = 1f;
+    }
 
     /// <summary>Shuts every framework component down (last registered first), then quits if asked.</summary>
     public void Shutdown(ShutdownType type) => Framework.Shutdown(type);

@@ -23,7 +23,7 @@ public sealed class DestructibleDoorTests
 
         door.TakeDamage(600f);
         Assert.Equal((0, true, false, true, false), (door.CurrentHealth, door.IsOpen, Carves(door), IsTrigger(door), AnyDrawn(door)));
-        Assert.Equal(1, door.PanelStage);
+        Assert.Equal((1, 0), (door.PanelStage, door.GetComponent<Animator>()!.GetInteger(DestructibleDoor.HealthParameter)));
 
         door.TakeDamage(100f);
         Assert.Equal((0, 1), (door.CurrentHealth, door.PanelStage));
@@ -31,16 +31,17 @@ public sealed class DestructibleDoorTests
 
     // Each hit advances the stage at most one step, at below 100, 70, 20 and 0 percent.
     [Theory]
-    [InlineData(100f, new[] { 400, 300, 200, 100, 0 }, new[] { 1, 2, 2, 3, 4 })]
-    [InlineData(0.4f, new[] { 499, 498 }, new[] { 1, 1 })]
-    [InlineData(160f, new[] { 340, 180, 20, 0 }, new[] { 1, 2, 3, 4 })]
-    public void Hits_lower_whole_points_and_move_the_damage_stage_forward(float damage, int[] health, int[] stages)
+    [InlineData(100f, new[] { 400, 300, 200, 100, 0 }, new[] { 1, 2, 2, 3, 4 }, new[] { 80, 60, 60, 20, 0 })]
+    [InlineData(0.4f, new[] { 499, 498 }, new[] { 1, 1 }, new[] { 99, 99 })]
+    [InlineData(160f, new[] { 340, 180, 20, 0 }, new[] { 1, 2, 3, 4 }, new[] { 68, 36, 4, 0 })]
+    public void Hits_lower_whole_points_and_move_the_damage_stage_forward(float damage, int[] health, int[] stages, int[] shownPercent)
     {
         var door = Door();
+        var animator = door.GetComponent<Animator>()!;
         for (var i = 0; i < health.Length; i++)
         {
             door.TakeDamage(damage);
-            Assert.Equal((health[i], stages[i]), (door.CurrentHealth, door.PanelStage));
+            Assert.Equal((health[i], stages[i], shownPercent[i]), (door.CurrentHealth, door.PanelStage, animator.GetInteger(DestructibleDoor.HealthParameter)));
         }
 
         Assert.Equal(health[^1] == 0, door.IsOpen);

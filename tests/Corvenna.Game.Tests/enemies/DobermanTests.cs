@@ -53,6 +53,23 @@ public sealed class DobermanTests
     }
 
     [Fact]
+    public void A_chasing_dog_runs_to_the_new_target_when_its_target_got_away()
+    {
+        var dog = arena.Dog(Vector3.Zero);
+        var first = StandingZombie(new Vector3(6f, 0f, 0f));
+        arena.RunFor(0.15);
+        Assert.Same(first.Transform, dog.MoveTarget);
+
+        var second = StandingZombie(new Vector3(-5f, 0f, 0f));
+        first.agent!.Warp(new Vector3(25f, 0f, 0f));
+        arena.RunFor(0.15);
+
+        Assert.Equal(nameof(DobermanChaseState), EnemyArena.StateOf(dog.fsm));
+        Assert.Same(second, dog.targetEnemy);
+        Assert.Same(second.Transform, dog.MoveTarget);
+    }
+
+    [Fact]
     public void When_its_target_dies_a_chasing_dog_stands_at_its_next_frame()
     {
         var dog = arena.Dog(Vector3.Zero);

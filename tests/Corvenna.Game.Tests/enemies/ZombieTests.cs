@@ -168,16 +168,18 @@ public sealed class ZombieTests
         Assert.Same(zombie.Transform, glow.Transform.Parent);
     }
 
-    [Fact]
-    public void A_mob_strikes_the_player_in_its_box_at_the_attack_event()
+    [Theory]
+    [InlineData(EnemyType.Mob, 6f)]
+    [InlineData(EnemyType.Boss, 12f)]
+    public void Mobs_and_bosses_strike_the_player_in_their_box_at_the_attack_event(EnemyType type, float damage)
     {
         arena.Player.Transform.Position = new Vector3(0f, 0f, 1.2f);
-        var zombie = arena.Zombie(position: Vector3.Zero, difficulty: LevelDifficulty.Godlike);
+        var zombie = arena.Zombie(type, position: Vector3.Zero, difficulty: LevelDifficulty.Godlike);
         arena.Step();
 
         zombie.OnAttackEvent();
 
-        Assert.Equal([6f], arena.Player.Hits);
+        Assert.Equal([damage], arena.Player.Hits);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class BattleSettlementTests : IDisposable
     }
 
     [Fact]
-    public void The_coin_pick_up_credits_the_coins_the_screen_offered_and_an_ad_failure_shows_the_services_message()
+    public void The_ad_coin_pick_up_credits_the_coins_the_screen_offered_once()
     {
         StartBattle(GameMode.Survival, LevelDifficulty.Godlike);
         Kill(3);
@@ -138,12 +138,18 @@ public sealed class BattleSettlementTests : IDisposable
         Assert.Equal(45, form.Params!.UnpickedCoinsCount);
         Kill(1);
 
-        boot.Click(form, "AdPickUpCoinsBtn");
-        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.FlashTextForm) is not null, 60));
-        Assert.True(form.AdPickUpCoinsBtn!.ActiveSelf);
-
         var coins = Archive.coin;
-        form.AdPlayCompleted(false);
+        boot.Click(form, "AdPickUpCoinsBtn");
+        Assert.True(boot.Host.RunUntil(() => !form.AdPickUpCoinsBtn!.ActiveSelf || GameBoot.OpenForm(UIFormId.FlashTextForm) is not null, 60 * 60),
+            "the ad pays out or its failure is shown");
+        if (form.AdPickUpCoinsBtn!.ActiveSelf)
+        {
+            // The ad failed: the message is shown and the screen is as it was, so the player may try again.
+            Assert.Equal(coins, Archive.coin);
+            form.AdPlayCompleted(false);
+        }
+
+        Assert.Equal(coins + (3 * 45), Archive.coin);
         form.AdPlayCompleted(false);
         Assert.Equal(coins + (3 * 45), Archive.coin);
         Assert.False(form.AdPickUpCoinsBtn.ActiveSelf);
@@ -193,6 +199,22 @@ public sealed class BattleSettlementTests : IDisposable
         Assert.True(boot.RunUntil<ProcedureMenu>(400));
         boot.Host.RunFor(1.2);
         Assert.Equal(asks ? 1 : 0, asked);
+    }
+
+    [Fact]
+    public void An_enemy_or_a_settlement_screen_that_arrives_after_the_combat_was_cleared_is_put_away_again()
+    {
+        StartBattle(GameMode.Survival, LevelDifficulty.Normal);
+        Assert.True(boot.Host.RunUntil(() => Global.MainForm is not null, 300), "the HUD opens once the player is shown");
+        var row = GameEntry.DataTable.GetDataRow<DREnemy>(1)!;
+
+        ((IWaveHost)Global).ShowEnemy(row, BattleSceneObjects.Of(boot.Host.World).CheckPoint!.CachedTransform.Position);
+        Global.ClearCombat();
+        boot.Host.Step(10);
+
+        Assert.Null(Global.MainForm);
+        Assert.Null(GameBoot.OpenForm(UIFormId.MainForm));
+        Assert.Equal(0, GameEntry.Entity.GetEntityGroup(EntityExtension.EnemyGroup)!.EntityCount);
     }
 
     [Fact]

@@ -96,6 +96,27 @@ public sealed class DataDirectoryFilesTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_directory_that_takes_no_file_is_told_to_the_player_and_a_writable_one_is_not()
+    {
+        var boot = new GameBoot(data.Path);
+        boot.RunToMenu();
+        boot.Host.Step(30);
+        Assert.Equal(0, OpenDialogs());
+        boot.Host.Quit();
+
+        using (ReadOnly(data.Path))
+        {
+            var again = new GameBoot(data.Path);
+            again.RunToMenu();
+            Assert.True(again.Host.RunUntil(() => OpenDialogs() > 0, 60), "a dialog tells the player");
+            again.Host.Quit();
+        }
+
+        Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));
+    }
+
+    [Fact]
     public void A_settings_file_with_a_byte_order_mark_is_read()
     {
         File.WriteAllText(data.File(SettingComponent.FileName), """{"Setting.Language": "ChineseTraditional"}""", new UTF8Encoding(true));
@@ -110,7 +131,7 @@ public sealed class DataDirectoryFilesTests : IDisposable
     [Fact]
     public void Out_of_range_settings_are_clamped_with_a_warning_and_the_rest_of_the_file_is_kept()
     {
-        File.WriteAllText(data.File(SettingComponent.FileName), """{"Setting.MusicVolume": -7, "Setting.SoundVolume": 3.5, "Setting.Language": "ChineseSimplified"}""");
+        File.WriteAllText(data.File(SettingComponent.FileName), """{"Setting.MusicVolume": -7, "Setting.SoundVolume": 3.5, "Setting.QualityLevel": 9, "Setting.Language": "ChineseSimplified"}""");
         using var log = new LogCapture();
 
         var boot = new GameBoot(data.Path);
@@ -120,7 +141,9 @@ public sealed class DataDirectoryFilesTests : IDisposable
         Assert.Equal(1f, boot.Component<SoundComponent>().GetVolume(SoundExtension.SoundGroup));
         Assert.True(log.Contains("Setting 'Setting.MusicVolume' holds -7"));
         Assert.True(log.Contains("Setting 'Setting.SoundVolume' holds 3.5"));
+        Assert.True(log.Contains("Setting 'Setting.QualityLevel' holds 9"));
         var stored = new KeyValueStore(data.File(SettingComponent.FileName), "Settings");
+        Assert.Equal(3, stored.GetInt("Setting.QualityLevel"));
         Assert.Equal((0f, 1f, "ChineseSimplified"), (stored.GetFloat("Setting.MusicVolume", -1f), stored.GetFloat("Setting.SoundVolume", -1f), stored.GetString("Setting.Language")));
     }
 

@@ -17,6 +17,11 @@ internal sealed class GameBoot
         Host = new HeadlessHost(emulatePhone: emulatePhone);
         var builder = new GameLaunchOptionsBuilder { DataDirectory = dataDirectory };
         configure?.Invoke(builder);
+        if (!builder.OfferSignIn)
+        {
+            SkipSignIn(dataDirectory);
+        }
+
         Framework = GameLauncher.Launch(Host.World, builder.Build(Host.Time));
         Procedures = Framework.GetComponent<ProcedureComponent>()!;
     }
@@ -41,6 +46,16 @@ internal sealed class GameBoot
         var menu = (ProcedureMenu)Current!;
         Assert.True(Host.RunUntil(() => menu.MenuForm is not null, 60), "the main menu opens");
         return menu.MenuForm!;
+    }
+
+    /// <summary>Marks all seven sign-ins as made in a fresh data directory, so the menu does not open the sign-in over the screen a test uses.</summary>
+    public static void SkipSignIn(string dataDirectory)
+    {
+        var preferences = Path.Combine(dataDirectory, GamePreferences.FileName);
+        if (!File.Exists(preferences))
+        {
+            File.WriteAllText(preferences, $"{{\"{SignInDataManager.SignInCountKey}\": {SignInDataManager.MaxSignInCount}}}");
+        }
     }
 
     /// <summary>
@@ -80,6 +95,12 @@ internal sealed class GameLaunchOptionsBuilder
 
     public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
 
+    /// <summary>True lets the menu offer the daily sign-in of a fresh data directory; otherwise it is marked as done.</summary>
+    public bool OfferSignIn { get; set; }
+
+    /// <summary>The advertising network; null for the desktop's own ad player.</summary>
+    public IAdSdk? AdSdk { get; set; }
+
     public GameLaunchOptions Build(TimeProvider time) => new()
     {
         AssetsRoot = AssetsRoot,
@@ -87,5 +108,6 @@ internal sealed class GameLaunchOptionsBuilder
         EditorResourceMode = EditorResourceMode,
         ResourceMode = ResourceMode,
         TimeProvider = time,
+        AdSdk = AdSdk is { } sdk ? _ => sdk : null,
     };
 }

@@ -46,23 +46,6 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(menu.LevelDifficultyPanel.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(MenuForm.InventoryButton)]
-    [InlineData(MenuForm.SettingsButton)]
-    [InlineData(MenuForm.CoinsButton)]
-    [InlineData(MenuForm.ResurrectionCardButton)]
-    public void Buttons_of_screens_the_game_does_not_have_yet_open_nothing(string button)
-    {
-        var forms = GameEntry.UI.GetAllLoadedUIForms().Length;
-
-        boot.Click(menu, button);
-        boot.Host.Step(10);
-
-        Assert.Equal(forms, GameEntry.UI.GetAllLoadedUIForms().Length);
-        Assert.Empty(GameEntry.UI.GetAllLoadingUIFormSerialIds());
-        Assert.IsType<ProcedureMenu>(boot.Current);
-    }
-
     [Fact]
     public void A_survival_difficulty_asks_for_the_level_select_and_stays_in_the_menu()
     {

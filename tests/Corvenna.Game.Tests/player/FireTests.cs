@@ -167,4 +167,22 @@ public sealed class FireTests : IDisposable
         Assert.Equal(wide * 0.9f, world.Character.CameraWorld.FieldOfView, 1);
         Assert.Equal(world.Character.FieldOfViewWeapon * 0.7f, world.Character.CameraDepth!.FieldOfView, 1);
     }
+
+    [Fact]
+    public void Mid_reload_the_left_hand_leaves_the_weapon_and_the_fill_comes_from_the_reserve()
+    {
+        world.Spawn();
+        world.Click(MouseButton.Left, 20);
+        var left = Held.GetAmmoCurrent();
+        world.Host.Press(Key.R);
+        world.Host.RunFor(0.8);
+
+        Assert.True(world.Character.IsReloading());
+        Assert.Equal(0f, world.Character.CharacterAnimator!.GetFloat(AHashes.AlphaIKHandLeft), 2);
+        world.Host.Release(Key.R);
+        Assert.True(world.Host.RunUntil(() => !world.Character.IsReloading(), 120));
+        Assert.Equal(30, Held.GetAmmoCurrent());
+        Assert.Equal(470 - (30 - left), world.Character.GetAmmoCount(AmmoType.Bullet));
+        Assert.Equal(1f, world.Character.CharacterAnimator.GetFloat(AHashes.AlphaIKHandLeft), 2);
+    }
 }

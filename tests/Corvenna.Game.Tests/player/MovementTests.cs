@@ -143,4 +143,22 @@ public sealed class MovementTests : IDisposable
         world.Hold(Key.LeftShift, 1);
         Assert.Equal(1f, world.Movement.GetMultiplierForward());
     }
+
+    [Fact]
+    public void A_step_too_high_to_walk_onto_stops_the_walk_and_is_climbed_with_a_jump()
+    {
+        world.Box(new Vector3(0f, 0.3f, 3f), new Vector3(4f, 0.6f, 4f));
+        world.Host.Press(Key.W);
+        world.Host.RunFor(1);
+        Assert.InRange(world.Player!.Transform.Position.Z, 0.5f, 1f - PlayerPrefab.CapsuleRadius + 0.05f);
+
+        world.Host.Press(Key.Space);
+        world.Host.RunFor(0.35);
+        world.Host.Release(Key.W);
+        world.Host.Release(Key.Space);
+        world.Host.RunFor(1);
+
+        Assert.Equal(0.6f, world.Player.Transform.Position.Y, 1);
+        Assert.True(world.Movement.IsGrounded());
+    }
 }

@@ -27,6 +27,7 @@ internal sealed class PlayerWorld : IDisposable
     {
         Host = new HeadlessHost(new World(seed), frameSeconds: 1.0 / 60.0, emulatePhone);
         GameLayers.Define(World);
+        GamePreferences.Create(World, root.Path);
         var framework = FrameworkRegistry.Create(World);
         Events = framework.AddComponent<EventComponent>();
         Resource = framework.AddComponent<ResourceComponent>();

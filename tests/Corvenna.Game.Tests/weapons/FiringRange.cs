@@ -59,7 +59,8 @@ internal sealed class FiringRange : IDisposable
         Layout = new SurvivalSceneBuilder().Build(World, World.CreateScene(SurvivalSceneBuilder.SceneAssetName));
         Host.Step(3);
 
-        // The battle shows the player at the scene's first spawn point.
+        // The battle shows the player at the scene's first player spawn point.
+        BattleSceneObjects.Of(World).CheckPoint!.playerSpawnPointManager!.spawnPoints = [Layout.PlayerSpawnPoints[0]];
         Global.StartCombat(mode);
         Assert.True(Host.RunUntil(() => Global.Player is not null, 30), "the player is shown");
         Player = Global.Player!;
@@ -124,6 +125,13 @@ internal sealed class FiringRange : IDisposable
         wall.Tag = GameTags.Concrete;
         wall.Transform.SetPositionAndRotation(Eye.Position + (forward * (distance + 0.25f)), Math3D.LookRotation(forward, Math3D.Up));
         wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 8f, 0.5f);
+    }
+
+    /// <summary>Drops pickup row <paramref name="propsId"/> at <paramref name="position"/>.</summary>
+    public void Drop(int propsId, Vector3 position)
+    {
+        var data = new PropsData(Entities.GenerateSerialId(), propsId, position, Tables);
+        Entities.ShowEntity(data.Id, typeof(Props), AssetUtility.GetEntityAsset(Tables.GetDataRow<DRProps>(propsId)!.AssetName), EntityExtension.PropsGroup, 0, data);
     }
 
     /// <summary>Shown entities of one group.</summary>

@@ -65,4 +65,43 @@ public sealed class FiringRangeTests
         range.Host.RunFor(6.0);
         Assert.Equal((0, 0), (range.Alive(EntityExtension.ProjectileGroup), range.Alive(EntityExtension.EffectGroup)));
     }
+
+    [Fact]
+    public void A_minute_of_automatic_fire_with_pickups_dropping_returns_every_pool_to_idle()
+    {
+        using var range = new FiringRange(3, GameMode.Infinite);
+        var targets = range.TargetsAhead(6f, 8f);
+        range.WallAhead(14f);
+        var peakProjectiles = 0;
+        var peakEffects = 0;
+        var dropped = 0;
+
+        range.Host.PressButton(MouseButton.Left);
+        for (var frame = 1; frame <= 3600; frame++)
+        {
+            range.Host.Step();
+            peakProjectiles = Math.Max(peakProjectiles, range.Alive(EntityExtension.ProjectileGroup));
+            peakEffects = Math.Max(peakEffects, range.Alive(EntityExtension.EffectGroup));
+            if (frame % 300 == 0)
+            {
+                // A coin flies in from the side; a bullet box lands at the player's feet.
+                range.Drop(5, range.Player.Transform.Position + new Vector3(3f, 0.5f, 0f));
+                range.Drop(1, range.Player.Transform.Position);
+                dropped += 2;
+            }
+        }
+
+        range.Host.ReleaseButton(MouseButton.Left);
+        var shots = range.ShownCount<Bullet>();
+        Assert.True(shots > 300, $"{shots} shots in a minute");
+        Assert.True(targets[0].Hits.Count > 300);
+
+        range.Host.RunFor(6.0);
+        Assert.Equal(dropped, range.ShownCount<Props>());
+        Assert.Equal((0, 0, 0), (range.Alive(EntityExtension.ProjectileGroup), range.Alive(EntityExtension.EffectGroup), range.Alive(EntityExtension.PropsGroup)));
+
+        // Recycled, not grown: the idle pools hold no more instances than were ever alive at once.
+        Assert.InRange(range.Entities.GetEntityGroup(EntityExtension.ProjectileGroup)!.UnusedInstanceCount, 1, peakProjectiles);
+        Assert.InRange(range.Entities.GetEntityGroup(EntityExtension.EffectGroup)!.UnusedInstanceCount, 1, peakEffects);
+    }
 }

@@ -14,7 +14,7 @@ public sealed class PropsTests : IDisposable
     public PropsTests()
     {
         player = new FakePlayer(world.World);
-        foreach (var asset in new[] { "PropsBulletBox", "PropsCoin", "PropsMedicalKit" })
+        foreach (var asset in new[] { "PropsBulletBox", "PropsShells", "PropsRockets", "PropsGrenade", "PropsCoin", "PropsMedicalKit" })
         {
             world.RegisterEntity(asset, root =>
             {
@@ -106,6 +106,9 @@ public sealed class PropsTests : IDisposable
     public static TheoryData<int, PropsType> Kinds => new()
     {
         { 1, PropsType.BulletBox },
+        { 2, PropsType.GrenadeLauncherAmmo },
+        { 3, PropsType.RocketLauncherAmmo },
+        { 4, PropsType.Grenade },
         { 6, PropsType.MedicalKit },
     };
 

@@ -47,7 +47,8 @@ internal sealed class WeaponsWorld : IDisposable
         Events.Subscribe(PropsCountChangedEventArgs.EventId, (sender, _) => CountChanges.Add(sender));
         WriteTable("Effect", "\t1\tc\tImpactConcrete\t2\n\t2\td\tImpactDirt\t2\n\t3\tm\tImpactMetal\t2\n\t5\te\tExplosion\t4\n\t7\tc\tCasing\t3\n\t9\tb\tBuff\t1.5\n");
         WriteTable("Projectile", "\t1\tg\tHandGrenade\n\t2\tb\tBullet\n\t3\ts\tShell\n\t4\tr\tRocket\n\t5\te\tEnemyProjectile\n");
-        WriteTable("Props", "\t1\tPropsBulletBox\tBulletBox\tFalse\n\t5\tPropsCoin\tCoin\tTrue\n\t6\tPropsMedicalKit\tMedicalKit\tFalse\n");
+        WriteTable("Props", "\t1\tPropsBulletBox\tBulletBox\tFalse\n\t2\tPropsShells\tGrenadeLauncherAmmo\tFalse\n\t3\tPropsRockets\tRocketLauncherAmmo\tFalse\n"
+            + "\t4\tPropsGrenade\tGrenade\tFalse\n\t5\tPropsCoin\tCoin\tTrue\n\t6\tPropsMedicalKit\tMedicalKit\tFalse\n");
         RegisterEntity("ImpactConcrete", _ => { });
         RegisterEntity("ImpactDirt", _ => { });
         RegisterEntity("ImpactMetal", _ => { });

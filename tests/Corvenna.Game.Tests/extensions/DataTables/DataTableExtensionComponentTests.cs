@@ -281,6 +281,44 @@ public sealed class DataTableExtensionComponentTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rows_are_read_from_an_entry_of_a_file_system_which_a_cached_table_keeps_loaded_until_destroyed(bool isCached)
+    {
+        var fileSystems = framework.Add<FileSystemComponent>();
+        var path = Path.Combine(framework.Resource.ReadWritePath, "Tables.fs");
+        var packed = fileSystems.CreateFileSystem(path);
+        packed.WriteFile("Other.bytes", [1, 2, 3]);
+        packed.WriteFile("Blob.bytes", TwoRowFile());
+        fileSystems.DestroyFileSystem(packed, deletePhysicalFile: false);
+
+        indexed.LoadDataTableRowConfig<BlobRow>("Blob.bytes", "Packed", path, isCached);
+        Assert.Equal(2, indexed.GetCount<BlobRow>("Packed"));
+        Assert.Equal(TwoRowFile()[18..22], indexed.GetDataRow<BlobRow>("Packed", 9)!.Bytes);
+        Assert.Equal(isCached ? 1 : 0, fileSystems.Count);
+
+        Assert.True(indexed.InternalDestroyDataTable<BlobRow>("Packed"));
+        Assert.Equal(0, fileSystems.Count);
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_file_system_without_the_entry_or_no_file_system_at_all_fails_and_stores_nothing()
+    {
+        var fileSystems = framework.Add<FileSystemComponent>();
+        var path = Path.Combine(framework.Resource.ReadWritePath, "Tables.fs");
+        fileSystems.DestroyFileSystem(fileSystems.CreateFileSystem(path), deletePhysicalFile: false);
+
+        var missingEntry = Assert.Throws<FrameworkException>(() => indexed.LoadDataTableRowConfig(typeof(BlobRow), "Blob.bytes", "", path, true));
+        Assert.Contains("Blob.bytes", missingEntry.Message);
+        var missingFile = Assert.Throws<FrameworkException>(() => indexed.LoadDataTableRowConfig<BlobRow>("Blob.bytes", "", path + ".none", false));
+        Assert.Contains("Tables.fs.none", missingFile.Message);
+
+        Assert.False(tables.HasDataTable<BlobRow>());
+        Assert.Equal(0, fileSystems.Count);
+    }
+
     [Fact]
     public void A_missing_asset_or_a_type_that_is_no_row_type_fails_before_anything_is_stored()
     {

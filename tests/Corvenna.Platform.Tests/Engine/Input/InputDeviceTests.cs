@@ -108,4 +108,24 @@ public class InputDeviceTests
                      + $"key down={d.IsKeyDown(Key.Space)} pressed={d.WasKeyPressed(Key.Space)} released={d.WasKeyReleased(Key.Space)}");
         }
     }
+
+    [Fact]
+    public void An_emulated_tap_shorter_than_a_frame_begins_and_then_ends_touch_zero()
+    {
+        var host = new HeadlessHost();
+        var emulation = new TouchEmulation();
+        host.PointAt(new Vector2(40, 50));
+        host.PressButton(MouseButton.Left);
+        host.ReleaseButton(MouseButton.Left);
+        var phases = new List<TouchPhase>();
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            emulation.Apply(host.Input);
+            phases.AddRange(host.Input.Touches.Where(t => t.FingerId == TouchEmulation.FingerId).Select(t => t.Phase));
+            host.Step();
+        }
+
+        Assert.Equal([TouchPhase.Began, TouchPhase.Ended], phases);
+    }
 }

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Corvenna.Benchmarks.Navigation;
+using Corvenna.Engine;
+using Corvenna.Framework;
+
+namespace Corvenna.Benchmarks.Game;
+
+/// <summary>
+/// One battle frame of the Survival scene with 200 enemies of every kind and rank (the game's own
+/// assets, logic, state machines and animator controllers) chasing a player who circles in the
+/// arena and striking whenever they reach it: the framework's entity and state-machine updates,
+/// the animators with their attack events, the strike boxes, the destination setters, the crowd's
+/// steering and the physics steps that fall due, with the skills' effects and the elites' thrown
+/// projectiles shown from the shipped tables and assets. The player never dies, so the chase never ends.
+/// </summary>
+[MemoryDiagnoser]
+public class EnemyCrowdBenchmark
+{
+    private static readonly (string Asset, Type Logic, EnemyType Type)[] Kinds =
+    [
+        ("Zombie01", typeof(Zombie), EnemyType.Mob),
+        ("Skeleton01", typeof(Skeleton), EnemyType.Mob),
+        ("Crab01", typeof(Crab), EnemyType.Mob),
+        ("Zombie02", typeof(Zombie), EnemyType.Elite),
+        ("Skeleton02", typeof(Skeleton), EnemyType.Elite),
+        ("Crab02", typeof(Crab), EnemyType.Elite),
+    ];
+
+    private HeadlessHost host = null!;
+    private CrowdBattle battle = null!;
+
+    [Params(200)]
+    public int Enemies { get; set; }
+
+    /// <summary>Strikes that reached the player during the measured frames (read after a run).</summary>
+    public int Strikes => battle.Player.Strikes;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(new World(randomSeed: 11));
+        var world = host.World;
+        var framework = FrameworkRegistry.Create(world);
+        var layout = new SurvivalSceneBuilder().Build(world, world.CreateScene(SurvivalSceneBuilder.SceneAssetName));
+
+        framework.AddComponent<EventComponent>();
+        var resource = framework.AddComponent<ResourceComponent>();
+        resource.ReadOnlyPath = AppContext.BaseDirectory;
+        var tables = framework.AddComponent<DataTableComponent>();
+        tables.AssetLoader = resource;
+        tables.SetDataTableHelper(new DataTableHelper(resource));
+        framework.AddComponent<FsmComponent>();
+        var entities = framework.AddComponent<EntityComponent>();
+        entities.AssetLoader = resource;
+        entities.AddEntityGroup(EntityExtension.EnemyGroup, 60f, Enemies, 60f, 0);
+        entities.AddEntityGroup(EntityExtension.EffectGroup, 60f, Enemies, 60f, 0);
+        entities.AddEntityGroup(EntityExtension.ProjectileGroup, 60f, Enemies, 60f, 0);
+        EnemyPrefabs.Register(resource);
+        EffectPrefabs.Register(resource);
+        ProjectilePrefabs.Register(resource);
+        tables.LoadDataTable("Effect", "Assets/Res/DataTables/Effect.txt", null);
+        tables.LoadDataTable("Projectile", "Assets/Res/DataTables/Projectile.txt", null);
+        host.Step(3);
+
+        var player = world.CreateObject("Player");
+        player.Layer = GameLayers.PlayerLayer;
+        player.Tag = GameTags.Player;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var runner = player.AddComponent<CircleRunner>();
+        runner.Center = layout.PlayerSpawnPoints[0].Position;
+        runner.Radius = 6f;
+        runner.Speed = 3f;
+        battle = new CrowdBattle(player.AddComponent<CountingPlayer>());
+        EnemyBattleLink.Of(world).Battle = battle;
+
+        var navigation = NavigationWorld.Of(world);
+        var random = new Random(5);
+        for (var i = 0; i < Enemies; i++)
+        {
+            var (asset, logic, type) = Kinds[i % Kinds.Length];
+            var spawn = layout.EnemySpawnPoints[i % layout.EnemySpawnPoints.Count].Position;
+            var filter = new NavQueryFilter(GameAgentTypes.IdOf(world, logic.Name), NavigationWorld.AllAreas);
+            NavHit hit;
+            while (!navigation.SamplePosition(spawn + new Vector3((random.NextSingle() * 10f) - 5f, 0f, (random.NextSingle() * 10f) - 5f), 2f, filter, out hit))
+            {
+            }
+
+            var data = new EnemyData(entities.GenerateSerialId(), (int)type, null, hit.Position, GameMode.Survival, LevelDifficulty.Normal, null)
+            {
+                type = type,
+                position = hit.Position,
+                maxHealth = 1e9f,
+                currentHealth = 1e9f,
+            };
+            entities.ShowEntity(data.Id, logic, AssetUtility.GetEntityAsset(asset), EntityExtension.EnemyGroup, 0, data);
+        }
+
+        // Fifteen seconds of play: every enemy has emerged, reached the circle and attacks or chases.
+        host.Step(900);
+    }
+
+    [Benchmark(Description = "one battle frame, 200 enemies chasing and striking")]
+    public void Frame() => host.Step();
+
+    /// <summary>A player who takes every strike and never dies.</summary>
+    private sealed class CountingPlayer : Behaviour, IDamageable
+    {
+        public int Strikes { get; private set; }
+
+        public void TakeDamage(float damage) => Strikes++;
+    }
+
+    /// <summary>The battle the crowd fights in: a living player, the alive list, no doors, no drops, no patrols.</summary>
+    private sealed class CrowdBattle(CountingPlayer player) : IEnemyBattle
+    {
+        private readonly List<Enemy> alive = [];
+
+        public CountingPlayer Player { get; } = player;
+
+        public bool IsPlayerAlive => true;
+
+        public Transform? PlayerTransform => Player.Transform;
+
+        public DestructibleDoorManager? DoorManager => null;
+
+        public IReadOnlyList<Enemy> GetAliveEnemies() => alive;
+
+        public void OnEnemySpawned(Enemy enemy) => alive.Add(enemy);
+
+        public void OnEnemyKilled(Enemy enemy, bool isHeadShot) => alive.Remove(enemy);
+
+        public void CreateDropProps(EnemyType enemyType, Vector3 position)
+        {
+        }
+
+        public IEnumerator? GetPatrolPosition(string agentType, Vector3 startPosition, PathBuilder.RandomPositionCallback callback) => null;
+    }
+}
