@@ -16,6 +16,8 @@ internal sealed record LaunchOptions
           --preview-action A  in a scene preview, act just before the screenshot: fire, aim, grenade, reload,
                               blast (fire at a wall ahead) or pickup (coins fly to the player)
           --preview-weapon N  in a scene preview, hold the Weapon table's row N
+          --preview-enemies N with --preview-scene: stand N enemies in rows in view instead of the line-up (0 for none)
+          --frame-times       print the median, 95th percentile and worst frame time at exit
           --debug-draw        draw the debug lines of the game (enemies' strike boxes)
           --open-form F       open form F (LevelForm, InventoryForm, SettingsForm, ...) over the menu
           --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
@@ -38,6 +40,9 @@ internal sealed record LaunchOptions
     /// <inheritdoc cref="MaxWidth"/>
     public const int MaxHeight = 4320;
 
+    /// <summary>Most enemies the preview stands up.</summary>
+    public const int MaxPreviewEnemies = 1000;
+
     // The options that take a value, with what the value is.
     private static readonly Dictionary<string, string> ValueOptions = new(StringComparer.Ordinal)
     {
@@ -48,6 +53,7 @@ internal sealed record LaunchOptions
         ["--preview-scene"] = "a scene name",
         ["--preview-action"] = "fire, aim, grenade, reload, blast or pickup",
         ["--preview-weapon"] = "a Weapon table row",
+        ["--preview-enemies"] = "a number of enemies",
         ["--battle"] = "a mode, Survival or Infinite",
         ["--settle"] = "an outcome, Won or Lost",
         ["--open-form"] = "a form name",
@@ -82,6 +88,10 @@ internal sealed record LaunchOptions
 
     /// <summary>Where the state for a scripted driver goes; null in normal play.</summary>
     public string? DriverLog { get; init; }
+    /// <summary>Enemies the preview stands in rows; null keeps its line-up.</summary>
+    public int? PreviewEnemies { get; init; }
+
+    public bool ReportFrameTimes { get; init; }
 
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
@@ -108,6 +118,12 @@ internal sealed record LaunchOptions
             if (name == "--phone")
             {
                 options = options with { EmulatePhone = true };
+                continue;
+            }
+
+            if (name == "--frame-times")
+            {
+                options = options with { ReportFrameTimes = true };
                 continue;
             }
 
@@ -172,6 +188,15 @@ internal sealed record LaunchOptions
                 case "--driver-log":
                     options = options with { DriverLog = value };
                     break;
+                case "--preview-enemies":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var enemies) || enemies > MaxPreviewEnemies)
+                    {
+                        error = $"--preview-enemies needs a whole number from 0 to {MaxPreviewEnemies.ToString(CultureInfo.InvariantCulture)}, not '{value}'.";
+                        return null;
+                    }
+
+                    options = options with { PreviewEnemies = enemies };
+                    break;
                 case "--battle":
                     if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
                     {
@@ -213,6 +238,12 @@ internal sealed record LaunchOptions
                     options = options with { Width = width, Height = height };
                     break;
             }
+        }
+
+        if (options.PreviewEnemies is not null && options.PreviewScene is null)
+        {
+            error = "--preview-enemies needs --preview-scene.";
+            return null;
         }
 
         if (options.ScreenshotPath is not null && options.Frames == 0)

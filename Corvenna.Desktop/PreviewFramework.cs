@@ -8,7 +8,7 @@ namespace Corvenna.Desktop;
 /// <summary>
 /// The part of the game's framework that a scene preview needs to play the player: events,
 /// resources, the shipped tables, entities, sounds, settings, the save archive and the battle
-/// controller. Once the tables are in, it starts an Infinite battle and shows the player at the
+/// controller. Once the tables are in, it shows the player (outside combat: nothing hurts it) at the
 /// scene's first player spawn point.
 /// </summary>
 internal sealed class PreviewFramework : Behaviour
@@ -29,6 +29,7 @@ internal sealed class PreviewFramework : Behaviour
     /// </summary>
     public static void Build(World world, string dataDirectory, int weaponId = 0)
     {
+        GamePreferences.Create(world, dataDirectory);
         var framework = FrameworkRegistry.Create(world);
         framework.AddComponent<BaseComponent>();
         var events = framework.AddComponent<EventComponent>();
@@ -115,7 +116,6 @@ internal sealed class PreviewFramework : Behaviour
 
         shown = true;
         events?.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, OnTableLoaded);
-        global.StartCombat(GameMode.Infinite);
         var data = new PlayerData(entities.GenerateSerialId(), 1, spawn.Position, Quaternion.Normalize(spawn.Rotation), tables)
         {
             gameMode = GameMode.Infinite,

@@ -32,6 +32,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
             EmulatePhone = options.EmulatePhone,
+            ReportFrameTimes = options.ReportFrameTimes,
         });
         if (options.PreviewScene is null)
         {
@@ -53,7 +54,7 @@ public static class Program
                 BattleAutostart.Add(world, mode, options.Settle);
             }
         }
-        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, options.PreviewWeapon, out var previewError))
+        else if (!ScenePreview.TryBuild(world, options.PreviewScene, DataDirectory.Resolve(options.DataDirectory), options.PreviewAction, options.Frames, options.PreviewWeapon, options.PreviewEnemies, out var previewError))
         {
             Console.Error.WriteLine(previewError);
             return 2;

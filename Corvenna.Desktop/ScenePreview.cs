@@ -7,14 +7,15 @@ namespace Corvenna.Desktop;
 /// <summary>
 /// Shows a battle scene before battles exist: the scene, the player at its first player spawn
 /// point (walking, looking, aiming and shooting as in a battle, with the cursor locked to the
-/// window) and a line-up of enemies (mob, elite and boss of two kinds) standing on the ground ahead.
+/// window) and a line-up of enemies (mob, elite and boss of two kinds) standing on the ground ahead, or, for
+/// measuring, a crowd of a given size in rows.
 /// </summary>
 internal static class ScenePreview
 {
     private const float EyeHeight = PlayerPrefab.EyeHeight;
 
     /// <summary>Builds the preview of the scene asset <paramref name="assetName"/>; false with a message when there is no such scene.</summary>
-    public static bool TryBuild(World world, string assetName, string dataDirectory, PreviewAction action, int screenshotFrame, int weaponId, out string? error)
+    public static bool TryBuild(World world, string assetName, string dataDirectory, PreviewAction action, int screenshotFrame, int weaponId, int? enemyCount, out string? error)
     {
         var builder = BattleSceneBuilder.Find(assetName);
         if (builder is null)
@@ -26,7 +27,7 @@ internal static class ScenePreview
         PreviewFramework.Build(world, dataDirectory, weaponId);
         var layout = builder.Build(world, world.CreateScene(assetName));
         var spawn = layout.PlayerSpawnPoints[0];
-        var lineUpCenter = PlaceEnemies(world, spawn, layout, spawn.Position + new Vector3(0f, EyeHeight, 0f));
+        var lineUpCenter = PlaceEnemies(world, spawn, layout, spawn.Position + new Vector3(0f, EyeHeight, 0f), enemyCount);
         var toLineUp = lineUpCenter - spawn.Position;
         spawn.Rotation = Math3D.LookRotation(new Vector3(toLineUp.X, 0f, toLineUp.Z));
         PreviewFramework.SpawnPlayerAt(world, spawn);
@@ -41,7 +42,7 @@ internal static class ScenePreview
     }
 
     /// <summary>Stands the line-up on the walkable ground ahead of the spawn, each enemy turned to face the camera; returns its centre.</summary>
-    private static Vector3 PlaceEnemies(World world, Transform spawn, BattleSceneLayout layout, Vector3 eye)
+    private static Vector3 PlaceEnemies(World world, Transform spawn, BattleSceneLayout layout, Vector3 eye, int? enemyCount)
     {
         (Prefab Model, float Across, float Ahead)[] lineUp =
         [
@@ -58,8 +59,15 @@ internal static class ScenePreview
         var navigation = NavigationWorld.Of(world);
         var filter = new NavQueryFilter(navigation.GetAgentTypeId(GameAgentTypes.Zombie));
         var sum = Vector3.Zero;
-        foreach (var (model, across, ahead) in lineUp)
+        var count = enemyCount ?? lineUp.Length;
+        if (count == 0)
         {
+            return spawn.Position + (spawn.Forward * (12f + beyond));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var (model, across, ahead) = enemyCount is null ? lineUp[i] : InRows(lineUp, i);
             var wanted = spawn.Position + (spawn.Right * across) + (spawn.Forward * (ahead + beyond));
             var position = navigation.SamplePosition(wanted, 4f, filter, out var hit) ? hit.Position : wanted;
             var enemy = world.Instantiate(model);
@@ -71,6 +79,13 @@ internal static class ScenePreview
             sum += position;
         }
 
-        return sum / lineUp.Length;
+        return sum / count;
+    }
+
+    /// <summary>The <paramref name="index"/>th place of a crowd: rows of ten from 8 m ahead, the line-up's models in turn.</summary>
+    private static (Prefab Model, float Across, float Ahead) InRows((Prefab Model, float Across, float Ahead)[] lineUp, int index)
+    {
+        const int perRow = 10;
+        return (lineUp[index % lineUp.Length].Model, ((index % perRow) - ((perRow - 1) * 0.5f)) * 1.3f, 8f + ((index / perRow) * 1.6f));
     }
 }

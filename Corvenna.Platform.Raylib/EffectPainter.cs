@@ -80,10 +80,23 @@ internal sealed class EffectPainter
         EndBlendMode();
     }
 
+    /// <summary>Metres across a debug line.</summary>
+    private const float DebugLineWidth = 0.03f;
+
     public void DrawLine(LineRenderer line)
     {
         var count = line.GetWorldPoints(ribbonPoints, ribbonProgress);
         DrawRibbon(count, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor, line.BlendMode);
+    }
+
+    /// <summary>A debug line as a thin strip facing the camera, in its flat colour.</summary>
+    public void DrawDebugLine(Vector3 start, Vector3 end, EngineColor color)
+    {
+        ribbonPoints[0] = start;
+        ribbonPoints[1] = end;
+        ribbonProgress[0] = 0f;
+        ribbonProgress[1] = 1f;
+        DrawRibbon(2, DebugLineWidth, DebugLineWidth, color, color, Corvenna.Engine.Rendering.BlendMode.Additive);
     }
 
     public void DrawTrail(TrailRenderer trail)

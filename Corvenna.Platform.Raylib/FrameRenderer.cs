@@ -10,8 +10,9 @@ namespace Corvenna.Platform.Raylib;
 
 /// <summary>
 /// Draws a whole frame: cameras with target textures into them, then the window's cameras by
-/// depth into an off-screen image that is shown in the window, then the screen-space canvases
-/// by sorting order on top.
+/// depth (straight into the window, or, when post-processing or a render scale other than 1 is
+/// on, into an off-screen image that is then shown in the window), then the screen-space
+/// canvases by sorting order on top.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -60,41 +61,19 @@ internal sealed class FrameRenderer : IDisposable
         var options = QualitySettings.Of(world).Options;
         scene.FogEnabled = options.Fog;
         scene.MaxPointLights = options.MaxPointLights;
-        EnsureSceneTarget((int)MathF.Round(windowWidth * options.RenderScale), (int)MathF.Round(windowHeight * options.RenderScale));
-        BeginTextureMode(sceneTarget);
-        ClearBackground(Raylib_cs.Color.Black);
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            var camera = cameras[i];
-            if (camera.TargetTexture is null)
-            {
-                scene.Render(world, camera, sceneTarget.Texture.Width, sceneTarget.Texture.Height);
-            }
-        }
-
-        EndTextureMode();
-
-        ClearBackground(Raylib_cs.Color.Black);
-        var source = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
-        var destination = new Rectangle(0, 0, windowWidth, windowHeight);
-        // See-through effects leave alpha below 1 in the image; the window shows its colour as it is.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
         var volume = RenderScene.Of(world).ActivePostProcess;
-        if (volume is not null)
+        if (volume is null && MathF.Abs(options.RenderScale - 1f) < 0.001f)
         {
-            post.Apply(volume);
-            BeginShaderMode(post.Shader);
+            // Nothing to do to the image on its way: draw straight into the window and spare a
+            // full-screen copy.
+            ReleaseSceneTarget();
+            ClearBackground(Raylib_cs.Color.Black);
+            RenderWindowCameras(world, cameras, windowWidth, windowHeight);
         }
-
-        DrawTexturePro(sceneTarget.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (volume is not null)
+        else
         {
-            EndShaderMode();
+            ShowThroughSceneTarget(world, cameras, volume, options.RenderScale, windowWidth, windowHeight);
         }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
 
         var ui = UIScene.Of(world);
         ui.GetScreenCanvases(screenCanvases);
@@ -109,15 +88,63 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        if (hasSceneTarget)
-        {
-            UnloadRenderTexture(sceneTarget);
-        }
-
+        ReleaseSceneTarget();
         scene.Dispose();
         post.Dispose();
         fonts.Dispose();
         textures.Dispose();
+    }
+
+    /// <summary>Draws the window's cameras into an off-screen image of the render scale, then shows it through the post-processing pass.</summary>
+    private void ShowThroughSceneTarget(World world, IReadOnlyList<EngineCamera> cameras, PostProcessVolume? volume, float renderScale, int windowWidth, int windowHeight)
+    {
+        EnsureSceneTarget((int)MathF.Round(windowWidth * renderScale), (int)MathF.Round(windowHeight * renderScale));
+        BeginTextureMode(sceneTarget);
+        ClearBackground(Raylib_cs.Color.Black);
+        RenderWindowCameras(world, cameras, sceneTarget.Texture.Width, sceneTarget.Texture.Height);
+        EndTextureMode();
+
+        ClearBackground(Raylib_cs.Color.Black);
+        var source = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
+        var destination = new Rectangle(0, 0, windowWidth, windowHeight);
+        // See-through effects leave alpha below 1 in the image; the window shows its colour as it is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (volume is not null)
+        {
+            post.Apply(volume);
+            BeginShaderMode(post.Shader);
+        }
+
+        DrawTexturePro(sceneTarget.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (volume is not null)
+        {
+            EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void RenderWindowCameras(World world, IReadOnlyList<EngineCamera> cameras, int width, int height)
+    {
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is null)
+            {
+                scene.Render(world, camera, width, height);
+            }
+        }
+    }
+
+    private void ReleaseSceneTarget()
+    {
+        if (hasSceneTarget)
+        {
+            UnloadRenderTexture(sceneTarget);
+            hasSceneTarget = false;
+        }
     }
 
     private void EnsureSceneTarget(int width, int height)

@@ -7,11 +7,16 @@ namespace Corvenna.Platform.Raylib;
 /// <summary>
 /// The lit surface shader: ambient light, one directional light, up to
 /// <see cref="MaxPointLights"/> point lights, emission and distance fog, all per pixel.
-/// Positions and directions it receives are in the library's mirrored world.
+/// Positions and directions it receives are in the library's mirrored world. The instanced
+/// variant takes each copy's model matrix as a vertex attribute, so one draw shows many copies
+/// of a mesh in one material.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
+
+    /// <summary>First of the four attribute locations the instanced variant reads its model matrix from (past the library's own).</summary>
+    public const int InstanceTransformLocation = 10;
 
     private const string VertexSource = """
         #version 330
@@ -31,6 +36,31 @@ internal sealed unsafe class LitShader : IDisposable
             fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
+            // The cofactors of the model matrix: its inverse transpose up to the determinant.
+            mat3 m = mat3(instanceTransform);
+            mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(normalMatrix * vertexNormal) * handedness;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -111,9 +141,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogColorLocation;
     private readonly int fogParamsLocation;
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         if (!IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lit shader did not compile; the driver needs OpenGL 3.3.");
@@ -135,6 +165,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The light set whose lights the shader holds now (-1 for none known), so a surface with the same set uploads nothing.</summary>
+    public int UploadedLightSet { get; set; } = -1;
 
     /// <summary>Per camera: where the eye is, the ambient light and the fog (mode 0 is none).</summary>
     public void SetFrame(Vector3 viewPosition, Vector3 ambient, int fogMode, Vector3 fogColor, float density, float start, float end)

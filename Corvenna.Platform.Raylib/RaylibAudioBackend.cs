@@ -19,6 +19,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
+        // The model keeps every source's time on the game's clock, so a null sink loses nothing
+        // by not being opened, and no mixer thread spins on it.
+        if (NullSoundOutput.IsDefault())
+        {
+            Log.Info("The default sound output discards all sound; the game runs silent without opening it.");
+            return;
+        }
+
         if (!IsAudioDeviceReady())
         {
             InitAudioDevice();

@@ -101,6 +101,7 @@ public sealed class RaylibHost
         var clock = Stopwatch.StartNew();
         var lastTime = clock.Elapsed.TotalSeconds;
         var firstFrame = true;
+        var frameTimes = options.ReportFrameTimes ? new FrameTimeSummary() : null;
         try
         {
             while (!WindowShouldClose() && !World.QuitRequested)
@@ -137,6 +138,7 @@ public sealed class RaylibHost
                 }
 
                 EndDrawing();
+                frameTimes?.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 if (last)
                 {
                     break;
@@ -149,6 +151,10 @@ public sealed class RaylibHost
         {
             World.NotifyApplicationQuit();
             audio.Backend = new SilentAudioBackend();
+            if (frameTimes is not null)
+            {
+                Log.Info(frameTimes.ToString());
+            }
         }
 
         return World.ExitCode != 0 ? World.ExitCode : exitCode;

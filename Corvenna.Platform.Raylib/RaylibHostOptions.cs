@@ -28,4 +28,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>Plays the phone platform: the mouse stands in for touch 0 and the world is told it runs on a phone.</summary>
     public bool EmulatePhone { get; init; }
+
+    /// <summary>Logs the median, 95th percentile and worst frame time (running and drawing, without the wait) when the host stops.</summary>
+    public bool ReportFrameTimes { get; init; }
 }

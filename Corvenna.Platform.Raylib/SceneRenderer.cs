@@ -7,6 +7,8 @@ using static Raylib_cs.Raylib;
 using BlendMode = Corvenna.Engine.Rendering.BlendMode;
 using EngineCamera = Corvenna.Engine.Rendering.Camera;
 using EngineMaterial = Corvenna.Engine.Rendering.Material;
+using EngineMesh = Corvenna.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Corvenna.Platform.Raylib;
@@ -24,13 +26,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<TransparentDraw> transparent = [];
     private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
+    private readonly LitShader instancedShader = new(instanced: true);
+    private readonly InstancedMeshDrawer instancer = new();
+    private readonly List<LightSet> lightSets = [];
+    private readonly Dictionary<BatchKey, int> batchSlots = [];
+    private readonly List<OpaqueBatch> batches = [];
+    private int lightSetCount;
+    private int batchCount;
     private IReadOnlyList<Light> lights = [];
     private readonly List<Canvas> worldCanvases = [];
     private readonly UIDrawList worldCanvasList = new();
-    private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
-    private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly Comparison<TransparentDraw> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private RlMaterial material;
+    private Vector3 eyePosition;
+    private float pixelsPerUnit;
+    private bool orthographic;
 
     public SceneRenderer(GpuTextureCache textures, CanvasPainter painter)
     {
@@ -67,6 +77,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         var eye = camera.Transform.Position;
+        eyePosition = eye;
+        // Lights may have moved since the last camera: choose and upload them afresh.
+        lightSetCount = 0;
+        shader.UploadedLightSet = -1;
+        instancedShader.UploadedLightSet = -1;
+        orthographic = camera.Orthographic;
+        // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
+        pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
         SetFrameUniforms(settings, eye);
         lights = RenderScene.Of(world).Lights;
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
@@ -98,7 +116,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        instancer.Dispose();
         shader.Dispose();
+        instancedShader.Dispose();
         material.Shader = default;
     }
 
@@ -160,13 +180,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FogMode.Exponential => 2,
             _ => 3,
         };
-        shader.SetFrame(GlSpace.Point(eye), GlSpace.Rgb(settings.AmbientColor * settings.AmbientIntensity), fogMode,
-            GlSpace.Rgb(settings.FogColor), settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
+        var ambient = GlSpace.Rgb(settings.AmbientColor * settings.AmbientIntensity);
+        var fogColor = GlSpace.Rgb(settings.FogColor);
+        shader.SetFrame(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
+        instancedShader.SetFrame(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
     }
 
+    /// <summary>
+    /// Draws the opaque surfaces the camera sees, gathered into batches of one mesh, material and
+    /// light set: a batch of one is drawn alone, a larger one in one instanced draw. See-through
+    /// surfaces are queued for later.
+    /// </summary>
     private void DrawOpaque(World world, EngineCamera camera, Matrix4x4 viewProjection, Vector3 eye)
     {
         transparent.Clear();
+        batchSlots.Clear();
+        batchCount = 0;
         var frustum = Frustum.FromViewProjection(viewProjection);
         var renderers = RenderScene.Of(world).Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -184,6 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var lightSet = -1;
             for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
             {
                 var surface = renderer.GetMaterial(subMesh);
@@ -194,7 +224,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 if (surface.BlendMode == BlendMode.Opaque)
                 {
-                    Draw(renderer, subMesh, surface, bounds);
+                    // Lights are chosen once per object, for all its sub-meshes.
+                    if (lightSet < 0)
+                    {
+                        lightSet = ChooseLights(renderer.GameObject.Layer, bounds);
+                    }
+
+                    Queue(new BatchKey(DetailFor(mesh, bounds), subMesh, surface, lightSet), renderer.Transform.LocalToWorldMatrix * GlSpace.Mirror);
                 }
                 else
                 {
@@ -202,6 +238,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
+
+        for (var i = 0; i < batchCount; i++)
+        {
+            var batch = batches[i];
+            var key = batch.Key;
+            var part = meshes.Get(key.Mesh)[key.SubMesh];
+            if (batch.Count == 1)
+            {
+                DrawSingle(part, key.Material, key.LightSet, Matrix4x4.Transpose(batch.Models[0]));
+            }
+            else
+            {
+                UseLights(instancedShader, key.LightSet);
+                var texture = SurfaceTexture(instancedShader, key.Material);
+                var color = GlSpace.Color(key.Material.Color);
+                instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, batch.Models.AsSpan(0, batch.Count));
+            }
+        }
+    }
+
+    /// <summary>Adds one surface's model matrix (column-major, in the library's world) to its batch.</summary>
+    private void Queue(BatchKey key, Matrix4x4 model)
+    {
+        if (!batchSlots.TryGetValue(key, out var slot))
+        {
+            slot = batchCount++;
+            batchSlots[key] = slot;
+            if (slot == batches.Count)
+            {
+                batches.Add(new OpaqueBatch());
+            }
+
+            batches[slot].Reset(key);
+        }
+
+        batches[slot].Add(model);
     }
 
     /// <summary>Queues the effects on the camera's layers with the see-through surfaces, by distance.</summary>
@@ -297,7 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The development aid's lines, over everything the camera drew, when debug drawing is on.</summary>
-    private static void DrawDebugLines(World world)
+    private void DrawDebugLines(World world)
     {
         var debug = DebugLines.Of(world);
         if (!debug.Enabled)
@@ -306,18 +378,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var lines = debug.Lines;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+
+        // Drawn through everything in front of them, so a box inside a crowd stays readable; the
+        // strips face the camera whichever way they wind.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            DrawLine3D(GlSpace.Point(line.Start), GlSpace.Point(line.End), GlSpace.Color(line.Color));
+            effects.DrawDebugLine(line.Start, line.End, line.Color);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
     }
 
     private void Draw(MeshRenderer renderer, int subMesh, EngineMaterial surface, Bounds bounds)
     {
-        var parts = meshes.Get(renderer.Mesh!);
-        var layer = renderer.GameObject.Layer;
-        SetLights(layer, bounds);
+        var part = meshes.Get(DetailFor(renderer.Mesh!, bounds))[subMesh];
+        DrawSingle(part, surface, ChooseLights(renderer.GameObject.Layer, bounds), GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private void DrawSingle(RlMesh part, EngineMaterial surface, int lightSet, Matrix4x4 model)
+    {
+        UseLights(shader, lightSet);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(surface.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = SurfaceTexture(shader, surface);
+        DrawMesh(part, material, model);
+    }
+
+    /// <summary>Sets the surface's own uniforms on <paramref name="target"/> and returns the texture to draw it with.</summary>
+    private Raylib_cs.Texture2D SurfaceTexture(LitShader target, EngineMaterial surface)
+    {
         var texture = surface.MainTexture;
         var scale = surface.TextureScale;
         var offset = surface.TextureOffset;
@@ -325,29 +423,88 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tiling = texture is RenderTexture
             ? new Vector4(scale.X, -scale.Y, offset.X, scale.Y + offset.Y)
             : new Vector4(scale.X, scale.Y, offset.X, 1f - scale.Y - offset.Y);
-        shader.SetSurface(surface.Lit, GlSpace.Rgb(surface.EmissionColor), tiling);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(surface.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null
+        target.SetSurface(surface.Lit, GlSpace.Rgb(surface.EmissionColor), tiling);
+        return texture is null
             ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : textures.Get(texture);
-        DrawMesh(parts[subMesh], material, GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
     }
 
-    /// <summary>The brightest directional light and the nearest point lights that reach the surface.</summary>
-    private void SetLights(int layer, Bounds bounds)
+    /// <summary>
+    /// The set of the brightest directional light and the nearest point lights that reach the
+    /// bounds; surfaces with the same lights share one set.
+    /// </summary>
+    private int ChooseLights(int layer, Bounds bounds)
     {
         var limit = Math.Clamp(MaxPointLights, 0, LitShader.MaxPointLights);
         var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, limit), out var count);
-        for (var i = 0; i < count; i++)
+        var chosen = chosenPoints.AsSpan(0, count);
+        // Newest first: the parts of one object come one after another and share their lights.
+        for (var i = lightSetCount - 1; i >= 0; i--)
         {
-            var light = chosenPoints[i]!;
-            pointPositions[i] = new Vector4(GlSpace.Point(light.Transform.Position), light.Range);
-            pointColors[i] = GlSpace.Rgb(light.Color * light.Intensity);
+            if (lightSets[i].Matches(sun, chosen))
+            {
+                return i;
+            }
         }
 
-        var sunDirection = sun is null ? Math3D.Down : GlSpace.Point(sun.Transform.Forward);
-        var sunColor = sun is null ? Vector3.Zero : GlSpace.Rgb(sun.Color * sun.Intensity);
-        shader.SetLights(sunDirection, sunColor, pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count));
+        if (lightSetCount == lightSets.Count)
+        {
+            lightSets.Add(new LightSet());
+        }
+
+        lightSets[lightSetCount].Fill(sun, chosen);
+        return lightSetCount++;
+    }
+
+    /// <summary>The level of detail of a shared round mesh that fits how large its bounds look from the eye.</summary>
+    private EngineMesh DetailFor(EngineMesh mesh, Bounds bounds)
+    {
+        var radius = bounds.Extents.Length();
+        var distance = orthographic ? 1f : Vector3.Distance(bounds.Center, eyePosition);
+        return distance <= radius ? mesh : PrimitiveMeshes.ForScreenRadius(mesh, radius * pixelsPerUnit / distance);
+    }
+
+    private void UseLights(LitShader target, int lightSet)
+    {
+        if (target.UploadedLightSet == lightSet)
+        {
+            return;
+        }
+
+        var set = lightSets[lightSet];
+        target.SetLights(set.SunDirection, set.SunColor, set.PointPositions, set.PointColors);
+        target.UploadedLightSet = lightSet;
+    }
+
+    /// <summary>What the opaque surfaces of one batch share.</summary>
+    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, EngineMaterial Material, int LightSet);
+
+    /// <summary>One batch's model matrices, kept from frame to frame so batching allocates nothing once grown.</summary>
+    private sealed class OpaqueBatch
+    {
+        public BatchKey Key { get; private set; }
+
+        public Matrix4x4[] Models { get; private set; } = new Matrix4x4[4];
+
+        public int Count { get; private set; }
+
+        public void Reset(BatchKey key)
+        {
+            Key = key;
+            Count = 0;
+        }
+
+        public void Add(Matrix4x4 model)
+        {
+            if (Count == Models.Length)
+            {
+                var grown = new Matrix4x4[Count * 2];
+                Models.CopyTo(grown, 0);
+                Models = grown;
+            }
+
+            Models[Count++] = model;
+        }
     }
 
     /// <summary>A see-through thing to draw after the opaque ones: a renderer's sub-mesh or an effect.</summary>

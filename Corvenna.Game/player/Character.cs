@@ -144,6 +144,56 @@ public sealed partial class Character : Behaviour, IPropsPicker
         }
     }
 
+    /// <summary>
+    /// A pooled player shown again for a new battle: everything of the last battle goes (actions,
+    /// shield, corpse, the weapons it held, spent reserves) and the start of a battle runs again.
+    /// The first showing is left to the start callback.
+    /// </summary>
+    public void RestartForNewBattle()
+    {
+        if (!started)
+        {
+            return;
+        }
+
+        StopAllSequences();
+        deathCamera = invincibleShield = healSequence = null;
+        isInvincible = false;
+        SetShieldLook(false);
+        ClearActionFlags();
+        isHealing = false;
+        holstered = false;
+        aiming = wasAiming = false;
+        holdingButtonFire = holdingButtonAim = false;
+        axisMovement = axisLook = Vector2.Zero;
+        DestroyCorpse();
+        equippedWeapon = null;
+        weaponAttachmentManager = null;
+        equippedWeaponScope = null;
+        equippedWeaponMagazine = null;
+        Inventory?.Clear();
+        if (CharacterAnimator is not null)
+        {
+            CharacterAnimator.Enabled = true;
+        }
+
+        FpMesh?.SetActive(true);
+        SetKnifeActive(false);
+        CameraDepth?.GameObject.SetActive(true);
+        if (CameraWorld is { } eye)
+        {
+            eye.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            eye.GetComponent<CameraLook>()?.ResetView();
+        }
+
+        lastReleaseSkillTime = 0f;
+        SetupReserves();
+        UpdateCurrentWeapon(WeaponSlotType.Main);
+        UpdateSettings();
+        lastPlayerActionTime = Now;
+        LockCursor();
+    }
+
     /// <summary>Sets the idle time to now: a surviving hit, a shot or an input delays the idle inspect.</summary>
     public void UpdateLastPlayerActionTime() => lastPlayerActionTime = Now;
 

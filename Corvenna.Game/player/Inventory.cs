@@ -86,6 +86,14 @@ public sealed class Inventory : Behaviour
         }
     }
 
+    /// <summary>Forgets every weapon: the entities of a finished battle are hidden by the framework and may be reused for others.</summary>
+    public void Clear()
+    {
+        weapons.Clear();
+        cacheWeapons.Clear();
+        CurrentSlotType = WeaponSlotType.Main;
+    }
+
     protected override void OnDisabled() => CurrentSlotType = WeaponSlotType.Main;
 
     private T? Framework<T>() where T : FrameworkComponent => World.GetSystem<FrameworkRegistry>()?.GetComponent<T>();

@@ -61,6 +61,7 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
 
         // Shots, explosions and pickups of this battle reach this player.
         BattlePlayerLink.Of(World).Player = this;
+        PlayerCharacter?.RestartForNewBattle();
     }
 
     protected override void OnHide(bool isShutdown, object? userData)

@@ -5,6 +5,9 @@ namespace Corvenna;
 /// <summary>The free coins: a list of gifts, each paid after a rewarded ad and then cooling down.</summary>
 public sealed class AdAwardForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string CloseButton = "CloseBtn";
+
     /// <summary>The gifts in list order.</summary>
     public IReadOnlyList<AdAwardItem> AdAwardItems { get; set; } = [];
 
@@ -36,7 +39,7 @@ public sealed class AdAwardForm : UGuiForm
     protected override void OnButtonClick(GameObject sender)
     {
         base.OnButtonClick(sender);
-        if (sender.Name == "CloseBtn")
+        if (sender.Name == CloseButton)
         {
             Close();
         }

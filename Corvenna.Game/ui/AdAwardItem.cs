@@ -12,6 +12,9 @@ namespace Corvenna;
 /// </summary>
 public sealed class AdAwardItem : DynamicView
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string ReceiveButton = "ReceiveBtn";
+
     public const string KeyFormat = "AdAwardLastClaimTime_{0}";
 
     /// <summary>The UISound row of a paid reward.</summary>
@@ -135,7 +138,7 @@ public sealed class AdAwardItem : DynamicView
 
     protected override void OnButtonClick(GameObject sender)
     {
-        if (sender.Name == "ReceiveBtn")
+        if (sender.Name == ReceiveButton)
         {
             PlayAd();
         }

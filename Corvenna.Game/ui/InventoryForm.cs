@@ -13,6 +13,17 @@ namespace Corvenna;
 /// </summary>
 public sealed partial class InventoryForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string BuyButton = "BuyBtn";
+    public const string CloseButton = "CloseBtn";
+    public const string CoinsButton = "CoinsBtn";
+    public const string NextButton = "NextBtn";
+    public const string PreviousButton = "PreviousBtn";
+    public const string UpgradeButton = "UpgradeBtn";
+    public const string UpgradeScrollButton = "UpgradeScrollBtn";
+    public const string UseSlot1Button = "UseSlot1Btn";
+    public const string UseSlot2Button = "UseSlot2Btn";
+
     /// <summary>The UISound rows of an equip and of a purchase, upgrade or reward.</summary>
     public const int EquipSoundId = 2;
 
@@ -272,35 +283,35 @@ public sealed partial class InventoryForm : UGuiForm
     {
         switch (sender.Name)
         {
-            case "NextBtn":
+            case NextButton:
                 Browse(weaponList.Count == 0 ? 0 : (CurrentIndex + 1) % weaponList.Count);
                 break;
-            case "PreviousBtn":
+            case PreviousButton:
                 Browse(CurrentIndex - 1 < 0 ? weaponList.Count - 1 : CurrentIndex - 1);
                 break;
-            case "CloseBtn":
+            case CloseButton:
                 Close(true);
                 PlayUISound(ClickSoundId);
                 break;
-            case "BuyBtn":
+            case BuyButton:
                 BuyWeapon();
                 PlayUISound(PurchaseSoundId);
                 break;
-            case "UpgradeBtn":
+            case UpgradeButton:
                 UpgradeWeapon();
                 break;
-            case "UseSlot1Btn":
+            case UseSlot1Button:
                 UseSlot1();
                 PlayUISound(EquipSoundId);
                 break;
-            case "UseSlot2Btn":
+            case UseSlot2Button:
                 UseSlot2();
                 PlayUISound(EquipSoundId);
                 break;
-            case "CoinsBtn":
+            case CoinsButton:
                 GameEntry.UI.OpenUIForm(UIFormId.AdAwardForm);
                 break;
-            case "UpgradeScrollBtn":
+            case UpgradeScrollButton:
                 GameEntry.UI.OpenUIForm(UIFormId.TurntableForm);
                 break;
         }

@@ -11,6 +11,11 @@ namespace Corvenna;
 /// </summary>
 public sealed class LevelForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string BackButton = "BackBtn";
+    public const string NextButton = "NextBtn";
+    public const string PreviousButton = "PreviousBtn";
+
     /// <summary>Levels on one page.</summary>
     public const int LevelsPerPage = 18;
 
@@ -121,21 +126,21 @@ public sealed class LevelForm : UGuiForm
         base.OnButtonClick(sender);
         switch (sender.Name)
         {
-            case "PreviousBtn":
+            case PreviousButton:
                 if (PageCount > 0 && PageListView is { } previous)
                 {
                     OnDotClicked((previous.NearestItemIndex - 1 + PageCount) % PageCount);
                 }
 
                 break;
-            case "NextBtn":
+            case NextButton:
                 if (PageCount > 0 && PageListView is { } next)
                 {
                     OnDotClicked((next.NearestItemIndex + 1) % PageCount);
                 }
 
                 break;
-            case "BackBtn":
+            case BackButton:
                 Close(true);
                 break;
         }

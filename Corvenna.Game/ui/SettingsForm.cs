@@ -12,6 +12,12 @@ namespace Corvenna;
 /// </summary>
 public sealed class SettingsForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string CloseButton = "CloseBtn";
+    public const string LanguageNextButton = "LanguageNextBtn";
+    public const string LanguagePreviousButton = "LanguagePreviousBtn";
+    public const string QuitButton = "QuitBtn";
+
     public const float DefaultSensitivity = 0.4f;
 
     public const string GyroscopeNotSupportedKey = "SettingsForm.GyroscopeNotSupported";
@@ -196,17 +202,17 @@ public sealed class SettingsForm : UGuiForm
         base.OnButtonClick(sender);
         switch (sender.Name)
         {
-            case "LanguagePreviousBtn":
+            case LanguagePreviousButton:
                 var previous = IndexOf(SelectedLanguage) - 1;
                 OnLanguageChanged(previous < 0 ? Languages.Count - 1 : previous);
                 break;
-            case "LanguageNextBtn":
+            case LanguageNextButton:
                 OnLanguageChanged((IndexOf(SelectedLanguage) + 1) % Languages.Count);
                 break;
-            case "CloseBtn":
+            case CloseButton:
                 Close(true);
                 break;
-            case "QuitBtn":
+            case QuitButton:
                 Close(true);
                 GameEntry.Global.ExitCombat();
                 break;

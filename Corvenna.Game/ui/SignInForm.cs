@@ -9,6 +9,9 @@ namespace Corvenna;
 /// </summary>
 public sealed class SignInForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string CloseButton = "CloseBtn";
+
     /// <summary>The Sound row played when the form shows the sign-in.</summary>
     public const int SignInSoundId = 106;
 
@@ -87,7 +90,7 @@ public sealed class SignInForm : UGuiForm
     protected override void OnButtonClick(GameObject sender)
     {
         base.OnButtonClick(sender);
-        if (sender.Name == "CloseBtn")
+        if (sender.Name == CloseButton)
         {
             Close();
         }

@@ -14,6 +14,12 @@ namespace Corvenna;
 /// </summary>
 public sealed class TurntableForm : UGuiForm
 {
+    // Object names of the buttons, which the prefab gives them and the clicks are told apart by.
+    public const string AdStartButton = "AdStartBtn";
+    public const string CloseButton = "CloseBtn";
+    public const string CoinStartButton = "CoinStartBtn";
+    public const string CoinsButton = "CoinsBtn";
+
     public const int SpinPrice = 500;
 
     /// <summary>Real seconds of a spin.</summary>
@@ -153,16 +159,16 @@ public sealed class TurntableForm : UGuiForm
         base.OnButtonClick(sender);
         switch (sender.Name)
         {
-            case "CoinStartBtn":
+            case CoinStartButton:
                 CoinStartBtnClick();
                 break;
-            case "AdStartBtn":
+            case AdStartButton:
                 PlayAd();
                 break;
-            case "CoinsBtn":
+            case CoinsButton:
                 GameEntry.UI.OpenUIForm(UIFormId.AdAwardForm);
                 break;
-            case "CloseBtn":
+            case CloseButton:
                 Close(true);
                 PlayUISound(ClickSoundId);
                 break;

@@ -161,6 +161,7 @@ public sealed class Weapon : EntityLogicBase
         }
 
         aimDirection = Vector3.Normalize(aimDirection);
+        var pool = ShowDataPool.Of(World);
         var shotCount = weaponInfo.shotCount;
         var step = weaponInfo.spread / shotCount;
         var angle = 0f;
@@ -168,14 +169,12 @@ public sealed class Weapon : EntityLogicBase
         {
             angle = shotCount >= 2 ? angle + step : weaponInfo.spread;
             var rotation = PelletRotation(aimDirection, angle * spreadMultiplier, World.Random.InsideUnitSphere());
-            var data = new ProjectileData(entities.GenerateSerialId(), weaponInfo.projectileId, launchPoint, rotation, weaponInfo.projectileImpulse)
-            {
-                weaponRange = weaponData.effectiveRange,
-                weaponDamage = weaponData.damage,
-                penetrateCount = weaponData.penetrateCount,
-                explosionRadius = weaponData.explosionRadius,
-            };
-            entities.ShowProjectile(data, logicType);
+            var data = pool.RentProjectile(entities.GenerateSerialId(), weaponInfo.projectileId, launchPoint, rotation, weaponInfo.projectileImpulse);
+            data.weaponRange = weaponData.effectiveRange;
+            data.weaponDamage = weaponData.damage;
+            data.penetrateCount = weaponData.penetrateCount;
+            data.explosionRadius = weaponData.explosionRadius;
+            pool.ShowProjectile(entities, data, logicType);
         }
     }
 
@@ -205,8 +204,9 @@ public sealed class Weapon : EntityLogicBase
             return;
         }
 
-        var data = new EffectData(entities.GenerateSerialId(), weaponInfo.casingId, socket.Position, socket.Rotation, this.Framework<DataTableComponent>());
-        entities.ShowEffect(data, typeof(Casing));
+        var pool = ShowDataPool.Of(World);
+        var data = pool.RentEffect(entities.GenerateSerialId(), weaponInfo.casingId, socket.Position, socket.Rotation, this.Framework<DataTableComponent>());
+        pool.ShowEffect(entities, data, typeof(Casing));
     }
 
     public void ResetAmmoCurrent() => ammoCurrent = 0;

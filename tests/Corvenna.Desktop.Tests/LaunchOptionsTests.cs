@@ -16,6 +16,9 @@ public class LaunchOptionsTests
         { ["--frames"], "Option --frames needs a number of frames." },
         { ["--windowed", "100000x100000"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '100000x100000'." },
         { ["--windowed", "100x100"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '100x100'." },
+        { ["--preview-scene", "Survival", "--preview-enemies", "-1"], "--preview-enemies needs a whole number from 0 to 1000, not '-1'." },
+        { ["--preview-scene", "Survival", "--preview-enemies", "1001"], "--preview-enemies needs a whole number from 0 to 1000, not '1001'." },
+        { ["--preview-enemies", "50"], "--preview-enemies needs --preview-scene." },
         { ["--windowed", "1280by720"], "--windowed needs a size such as 1280x720, from 320x180 to 7680x4320, not '1280by720'." },
         { ["--preview-action", "dance"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not 'dance'." },
         { ["--preview-action", "none"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not 'none'." },
@@ -57,5 +60,15 @@ public class LaunchOptionsTests
     {
         Assert.Equal(16, LaunchOptions.Parse(["--preview-scene", "Survival", "--preview-weapon", "16"], out _)!.PreviewWeapon);
         Assert.Equal(0, LaunchOptions.Parse(["--preview-scene", "Survival"], out _)!.PreviewWeapon);
+    }
+
+    [Fact]
+    public void A_timed_preview_with_a_crowd_is_read()
+    {
+        var options = LaunchOptions.Parse(["--preview-scene", "Infinite", "--preview-enemies", "0", "--frame-times", "--frames", "300"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("Infinite", (int?)0, true, 300), (options!.PreviewScene, options.PreviewEnemies, options.ReportFrameTimes, options.Frames));
+        Assert.Null(LaunchOptions.Parse(["--preview-scene", "Infinite"], out _)!.PreviewEnemies);
     }
 }

@@ -34,6 +34,8 @@ public static class PlayerPrefab
     public const int KnifeSwingSoundId = 42;
     public const int KnifeHitSoundId = 43;
     public const int GrenadeThrowSoundId = 44;
+    public const int FootstepsWalkingSoundId = 45;
+    public const int FootstepsRunningSoundId = 46;
     public const int WinSoundId = 101;
     public const int LoseSoundId = 102;
     public const int HeadshotSoundId = 103;
@@ -126,6 +128,8 @@ public static class PlayerPrefab
         stepPlayer.MovementBehaviour = movement;
         stepPlayer.CharacterAnimator = animator;
         stepPlayer.AudioSource = stepSource;
+        stepPlayer.WalkingSoundId = FootstepsWalkingSoundId;
+        stepPlayer.RunningSoundId = FootstepsRunningSoundId;
 
         AddMotions(cameraMotion, cameraApplier, MotionType.Camera, feel, movement, animator, character, inventory);
         AddMotions(holder, itemApplier, MotionType.Item, feel, movement, animator, character, inventory);

@@ -19,7 +19,7 @@ internal static class AdAwardFormPrefab
     {
         var world = root.World;
         RectTransform.Of(root).Stretch();
-        var panel = UIBuild.Window(world, root.Transform, new Vector2(900f, 500f), "AdAwardForm.Title");
+        var panel = UIBuild.Window(world, root.Transform, new Vector2(900f, 500f), "AdAwardForm.Title", AdAwardForm.CloseButton);
         var items = new AdAwardItem[Gifts.Length];
         for (var i = 0; i < items.Length; i++)
         {
@@ -45,7 +45,7 @@ internal static class AdAwardFormPrefab
         cooldownText.RaycastTarget = false;
         cooldownText.GameObject.SetActive(false);
 
-        var (receive, caption) = UIBuild.CaptionButton(world, card.Transform, "ReceiveBtn", "ButtonPositive", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(200f, 70f),
+        var (receive, caption) = UIBuild.CaptionButton(world, card.Transform, AdAwardItem.ReceiveButton, "ButtonPositive", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(200f, 70f),
             "AdAwardForm.Receive", 28f);
         RectTransform.Of(caption.GameObject).Stretch(56f, 0f, 8f, 0f);
         var mark = UIBuild.Rect(world, receive.Transform, "AdMark", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(44f, 44f));

@@ -24,11 +24,11 @@ internal static class InventoryFormPrefab
         RectTransform.Of(root).Stretch();
         root.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.1f, 0.97f);
 
-        UIBuild.IconButton(world, root.Transform, "CloseBtn", "IconArrowLeft", new Vector2(0f, 1f), new Vector2(70f, -60f), 76f);
+        UIBuild.IconButton(world, root.Transform, InventoryForm.CloseButton, "IconArrowLeft", new Vector2(0f, 1f), new Vector2(70f, -60f), 76f);
         var title = UIBuild.Rect(world, root.Transform, "Title", new Vector2(0f, 1f), new Vector2(130f, -60f), new Vector2(400f, 60f), new Vector2(0f, 0.5f));
         UIBuild.LocalizedLabel(world, title.Transform, "Text", "MenuForm.Inventory", 40f, UIBuild.Accent, TextAnchor.MiddleLeft).RaycastTarget = false;
-        var coins = Chip(world, root.Transform, "CoinsBtn", "IconCoin", new Vector2(-390f, -60f));
-        var scrolls = Chip(world, root.Transform, "UpgradeScrollBtn", "IconUpgradeScroll", new Vector2(-170f, -60f));
+        var coins = Chip(world, root.Transform, InventoryForm.CoinsButton, "IconCoin", new Vector2(-390f, -60f));
+        var scrolls = Chip(world, root.Transform, InventoryForm.UpgradeScrollButton, "IconUpgradeScroll", new Vector2(-170f, -60f));
 
         var stage = UIBuild.Rect(world, root.Transform, "Stage", Centre, new Vector2(-270f, -40f), new Vector2(600f, 540f));
         UIBuild.Image(stage, "PanelDialog", new Color(1f, 1f, 1f, 0.85f), UIBuild.PanelBorder).RaycastTarget = false;
@@ -46,29 +46,29 @@ internal static class InventoryFormPrefab
             "InventoryForm.MainWeapon", 24f);
         used.Caption.GameObject.GetComponent<LocalKey>()!.Key = string.Empty;
         used.Button.Interactable = false;
-        UIBuild.IconButton(world, root.Transform, "PreviousBtn", "IconArrowLeft", Centre, new Vector2(-600f, -40f), 76f);
-        UIBuild.IconButton(world, root.Transform, "NextBtn", "IconArrowRight", Centre, new Vector2(60f, -40f), 76f);
+        UIBuild.IconButton(world, root.Transform, InventoryForm.PreviousButton, "IconArrowLeft", Centre, new Vector2(-600f, -40f), 76f);
+        UIBuild.IconButton(world, root.Transform, InventoryForm.NextButton, "IconArrowRight", Centre, new Vector2(60f, -40f), 76f);
 
         var magazine = StatRow(world, root.Transform, "MagazineCapacitySlider", "InventoryForm.MagazineCapacity", 0);
         var rate = StatRow(world, root.Transform, "RoundsPerSecondsSlider", "InventoryForm.RoundsPerSecond", 1);
         var range = StatRow(world, root.Transform, "EffectiveRangeSlider", "InventoryForm.EffectiveRange", 2);
         var damage = StatRow(world, root.Transform, "DamageSlider", "InventoryForm.Damage", 3);
 
-        var (buy, _) = UIBuild.CaptionButton(world, root.Transform, "BuyBtn", "ButtonPrimary", Centre, new Vector2(370f, -110f), new Vector2(440f, 90f),
+        var (buy, _) = UIBuild.CaptionButton(world, root.Transform, InventoryForm.BuyButton, "ButtonPrimary", Centre, new Vector2(370f, -110f), new Vector2(440f, 90f),
             "InventoryForm.Buy", 30f);
         ShiftCaption(buy);
         var buyPrice = Price(world, buy.Transform);
-        var (upgrade, upgradeCaption) = UIBuild.CaptionButton(world, root.Transform, "UpgradeBtn", "ButtonPositive", Centre, new Vector2(370f, -110f),
+        var (upgrade, upgradeCaption) = UIBuild.CaptionButton(world, root.Transform, InventoryForm.UpgradeButton, "ButtonPositive", Centre, new Vector2(370f, -110f),
             new Vector2(440f, 90f), "InventoryForm.UpgradeWeapon", 28f);
         upgradeCaption.GameObject.GetComponent<LocalKey>()!.Key = string.Empty;
         ShiftCaption(upgrade);
         var upgradePanel = UIBuild.Rect(world, upgrade.Transform, "UpgradeCoinsPanel", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(160f, 60f));
         var upgradePrice = Price(world, upgradePanel.Transform, inPanel: true);
 
-        var slot1 = UIBuild.CaptionButton(world, root.Transform, "UseSlot1Btn", "ButtonSecondary", Centre, new Vector2(250f, -225f), new Vector2(230f, 80f),
-            "InventoryForm.UseSlot1", 21f);
-        var slot2 = UIBuild.CaptionButton(world, root.Transform, "UseSlot2Btn", "ButtonSecondary", Centre, new Vector2(490f, -225f), new Vector2(230f, 80f),
-            "InventoryForm.UseSlot2", 21f);
+        var slot1 = UIBuild.CaptionButton(world, root.Transform, InventoryForm.UseSlot1Button, "ButtonSecondary", Centre, new Vector2(262f, -225f), new Vector2(216f, 80f),
+            "InventoryForm.UseSlot1", 20f);
+        var slot2 = UIBuild.CaptionButton(world, root.Transform, InventoryForm.UseSlot2Button, "ButtonSecondary", Centre, new Vector2(486f, -225f), new Vector2(216f, 80f),
+            "InventoryForm.UseSlot2", 20f);
 
         var form = root.AddComponent<InventoryForm>();
         form.CoinsText = coins;

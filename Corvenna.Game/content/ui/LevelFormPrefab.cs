@@ -27,7 +27,7 @@ internal static class LevelFormPrefab
         RectTransform.Of(root).Stretch();
         root.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.1f, 0.97f);
 
-        UIBuild.IconButton(world, root.Transform, "BackBtn", "IconArrowLeft", new Vector2(0f, 1f), new Vector2(70f, -60f), 76f);
+        UIBuild.IconButton(world, root.Transform, LevelForm.BackButton, "IconArrowLeft", new Vector2(0f, 1f), new Vector2(70f, -60f), 76f);
         var title = UIBuild.Rect(world, root.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 60f));
         UIBuild.LocalizedLabel(world, title.Transform, "Text", "LevelForm.Title", 40f, UIBuild.Accent, TextAnchor.MiddleCenter).RaycastTarget = false;
         var difficultyArea = UIBuild.Rect(world, root.Transform, "Difficulty", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(400f, 40f));
@@ -50,8 +50,8 @@ internal static class LevelFormPrefab
         list.Orientation = ListOrientation.Horizontal;
         list.AddItemTemplate(LevelForm.PageTemplateName, LevelPagePrefab.Create());
 
-        UIBuild.IconButton(world, root.Transform, "PreviousBtn", "IconArrowLeft", new Vector2(0f, 0.5f), new Vector2(60f, -12f), 80f);
-        UIBuild.IconButton(world, root.Transform, "NextBtn", "IconArrowRight", new Vector2(1f, 0.5f), new Vector2(-60f, -12f), 80f);
+        UIBuild.IconButton(world, root.Transform, LevelForm.PreviousButton, "IconArrowLeft", new Vector2(0f, 0.5f), new Vector2(60f, -12f), 80f);
+        UIBuild.IconButton(world, root.Transform, LevelForm.NextButton, "IconArrowRight", new Vector2(1f, 0.5f), new Vector2(-60f, -12f), 80f);
 
         var dots = UIBuild.Rect(world, root.Transform, "Dots", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(600f, 36f));
         var grid = dots.AddComponent<GridLayoutGroup>();

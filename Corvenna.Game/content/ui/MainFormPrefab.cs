@@ -187,7 +187,7 @@ internal static class MainFormPrefab
 
     private static void BuildWeapons(World world, Transform parent)
     {
-        var switcherObject = UIBuild.Rect(world, parent, "WeaponSwitcher", BottomRight, new Vector2(-190f, 170f), new Vector2(300f, 190f));
+        var switcherObject = UIBuild.Rect(world, parent, "WeaponSwitcher", TopRight, new Vector2(-190f, -412f), new Vector2(300f, 190f));
         var switcher = switcherObject.AddComponent<WeaponSwitcher>();
         switcher.WeaponSlot1 = Slot(world, switcherObject.Transform, "WeaponSlot1", new Vector2(0f, 48f));
         switcher.WeaponSlot2 = Slot(world, switcherObject.Transform, "WeaponSlot2", new Vector2(0f, -48f));
@@ -224,10 +224,10 @@ internal static class MainFormPrefab
 
     private static void BuildCounters(World world, Transform parent, MainForm form)
     {
-        Counter<TextGrenadeCurrent>(world, parent, "Grenades", "IconGrenade", new Vector2(-390f, 230f));
-        Counter<TextMedicalKitCurrent>(world, parent, "MedicalKits", "IconMedicalKit", new Vector2(-390f, 150f));
+        Counter<TextGrenadeCurrent>(world, parent, "Grenades", "IconGrenade", new Vector2(95f, -152f));
+        Counter<TextMedicalKitCurrent>(world, parent, "MedicalKits", "IconMedicalKit", new Vector2(217f, -152f));
 
-        var skill = UIBuild.Rect(world, parent, "SkillBtn", BottomRight, new Vector2(-390f, 70f), new Vector2(72f, 72f));
+        var skill = UIBuild.Rect(world, parent, "SkillBtn", TopLeft, new Vector2(322f, -152f), new Vector2(64f, 64f));
         UIBuild.Image(skill, "ButtonRound", Color.White).RaycastTarget = false;
         var skillIcon = UIBuild.Rect(world, skill.Transform, "Icon", Centre, Vector2.Zero, new Vector2(44f, 44f));
         UIBuild.Image(skillIcon, "IconSkillDash", Color.White).RaycastTarget = false;
@@ -246,7 +246,7 @@ internal static class MainFormPrefab
 
     private static void Counter<T>(World world, Transform parent, string name, string icon, Vector2 position) where T : PropsCounter, new()
     {
-        var chip = UIBuild.Rect(world, parent, name, BottomRight, position, new Vector2(110f, 56f));
+        var chip = UIBuild.Rect(world, parent, name, TopLeft, position, new Vector2(110f, 56f));
         UIBuild.Image(chip, "PanelDialog", Chip, 12f).RaycastTarget = false;
         var iconObject = UIBuild.Rect(world, chip.Transform, "Icon", Left, new Vector2(28f, 0f), new Vector2(40f, 40f));
         UIBuild.Image(iconObject, icon, Color.White).RaycastTarget = false;
@@ -277,12 +277,13 @@ internal static class MainFormPrefab
         stick.MovementRange = 70f;
         stick.JoyStickType = JoyStickType.FixedInClickPosition;
 
-        form.FireBtn = ActionButton(world, touch.Transform, "FireBtn", "IconFire", new Vector2(-150f, 250f), 130f, TouchControlPaths.Fire);
-        form.SightBtn = ActionButton(world, touch.Transform, "SightBtn", "IconAim", new Vector2(-300f, 330f), 92f, TouchControlPaths.Aim);
-        form.GrenadeBtn = ActionButton(world, touch.Transform, "GrenadeBtn", "IconGrenade", new Vector2(-90f, 400f), 84f, TouchControlPaths.Grenade);
-        ActionButton(world, touch.Transform, "ReloadBtn", "IconReload", new Vector2(-60f, 120f), 76f, TouchControlPaths.Reload);
-        ActionButton(world, touch.Transform, "JumpBtn", "IconJump", new Vector2(-260f, 110f), 84f, TouchControlPaths.Jump);
-        ActionButton(world, touch.Transform, "MeleeBtn", "IconKnife", new Vector2(-390f, 220f), 76f, TouchControlPaths.Melee);
+        // Below the weapon slots: fire under the right thumb, the other actions in an arc to its left.
+        form.FireBtn = ActionButton(world, touch.Transform, "FireBtn", "IconFire", new Vector2(-110f, 110f), 140f, TouchControlPaths.Fire);
+        ActionButton(world, touch.Transform, "ReloadBtn", "IconReload", new Vector2(-250f, 60f), 76f, TouchControlPaths.Reload);
+        form.SightBtn = ActionButton(world, touch.Transform, "SightBtn", "IconAim", new Vector2(-270f, 165f), 88f, TouchControlPaths.Aim);
+        form.GrenadeBtn = ActionButton(world, touch.Transform, "GrenadeBtn", "IconGrenade", new Vector2(-400f, 110f), 80f, TouchControlPaths.Grenade);
+        ActionButton(world, touch.Transform, "JumpBtn", "IconJump", new Vector2(-520f, 70f), 80f, TouchControlPaths.Jump);
+        ActionButton(world, touch.Transform, "MeleeBtn", "IconKnife", new Vector2(-530f, 175f), 72f, TouchControlPaths.Melee);
         touch.AddComponent<TouchControlsSwitch>();
     }
 

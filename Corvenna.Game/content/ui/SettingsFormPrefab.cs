@@ -21,7 +21,7 @@ internal static class SettingsFormPrefab
     {
         var world = root.World;
         RectTransform.Of(root).Stretch();
-        var panel = UIBuild.Window(world, root.Transform, new Vector2(1080f, 640f), "SettingsForm.Title");
+        var panel = UIBuild.Window(world, root.Transform, new Vector2(1080f, 640f), "SettingsForm.Title", SettingsForm.CloseButton);
         var left = UIBuild.Rect(world, panel.Transform, "Switches", TopLeft, new Vector2(60f, -110f), new Vector2(460f, 470f), new Vector2(0f, 1f));
         var right = UIBuild.Rect(world, panel.Transform, "Picture And Sound", TopLeft, new Vector2(560f, -110f), new Vector2(460f, 470f), new Vector2(0f, 1f));
 
@@ -42,13 +42,13 @@ internal static class SettingsFormPrefab
         var music = SliderRow(world, right.Transform, "MusicVolumeSlider", "SettingsForm.Music", 2);
         var sound = SliderRow(world, right.Transform, "SoundVolumeSlider", "SettingsForm.Sound", 3);
         RowLabel(world, right.Transform, "SettingsForm.Language", 4);
-        UIBuild.IconButton(world, right.Transform, "LanguagePreviousBtn", "IconArrowLeft", TopLeft, new Vector2(215f, RowY(4)), 52f);
+        UIBuild.IconButton(world, right.Transform, SettingsForm.LanguagePreviousButton, "IconArrowLeft", TopLeft, new Vector2(215f, RowY(4)), 52f);
         var languageArea = UIBuild.Rect(world, right.Transform, "CurrentLanguage", TopLeft, new Vector2(325f, RowY(4)), new Vector2(170f, 50f));
         var language = UIBuild.Label(world, languageArea.Transform, "Text", 28f, UIBuild.TextLight, TextAnchor.MiddleCenter);
         language.RaycastTarget = false;
-        UIBuild.IconButton(world, right.Transform, "LanguageNextBtn", "IconArrowRight", TopLeft, new Vector2(435f, RowY(4)), 52f);
+        UIBuild.IconButton(world, right.Transform, SettingsForm.LanguageNextButton, "IconArrowRight", TopLeft, new Vector2(435f, RowY(4)), 52f);
 
-        var quit = UIBuild.CaptionButton(world, panel.Transform, "QuitBtn", "ButtonPrimary", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(320f, 72f),
+        var quit = UIBuild.CaptionButton(world, panel.Transform, SettingsForm.QuitButton, "ButtonPrimary", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(320f, 72f),
             "SettingsForm.Quit", 28f);
 
         var form = root.AddComponent<SettingsForm>();

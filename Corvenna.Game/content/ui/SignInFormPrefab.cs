@@ -28,7 +28,7 @@ internal static class SignInFormPrefab
     {
         var world = root.World;
         RectTransform.Of(root).Stretch();
-        var panel = UIBuild.Window(world, root.Transform, new Vector2(1160f, 480f), "SignInForm.Title");
+        var panel = UIBuild.Window(world, root.Transform, new Vector2(1160f, 480f), "SignInForm.Title", SignInForm.CloseButton);
         var items = new SignInItem[Rewards.Length];
         for (var i = 0; i < items.Length; i++)
         {

@@ -147,14 +147,14 @@ internal static class UIBuild
     }
 
     /// <summary>The form's panel centred on a dimmed screen, with its localized title and a close button at its top right.</summary>
-    public static GameObject Window(World world, Transform root, Vector2 size, string titleKey)
+    public static GameObject Window(World world, Transform root, Vector2 size, string titleKey, string closeButtonName)
     {
         Blocker(world, root, 0.6f);
         var panel = Rect(world, root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Image(panel, "PanelBackground", Engine.Rendering.Color.White, PanelBorder);
         var heading = Rect(world, panel.Transform, "Heading", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(size.X - 200f, 60f));
         LocalizedLabel(world, heading.Transform, "Text", titleKey, 38f, Accent, TextAnchor.MiddleCenter).RaycastTarget = false;
-        IconButton(world, panel.Transform, "CloseBtn", "IconClose", new Vector2(1f, 1f), new Vector2(-44f, -44f), 68f);
+        IconButton(world, panel.Transform, closeButtonName, "IconClose", new Vector2(1f, 1f), new Vector2(-44f, -44f), 68f);
         return panel;
     }
 }

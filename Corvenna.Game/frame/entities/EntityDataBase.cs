@@ -13,8 +13,15 @@ public abstract class EntityDataBase
     }
 
     /// <summary>The entity id, a serial id from <see cref="EntityExtension.GenerateSerialId"/>.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>The row id in the entity kind's data table.</summary>
-    public int DataId { get; }
+    public int DataId { get; private set; }
+
+    /// <summary>Gives a recycled data object the ids of its next showing.</summary>
+    protected void Reuse(int entityId, int typeId)
+    {
+        Id = entityId;
+        DataId = typeId;
+    }
 }

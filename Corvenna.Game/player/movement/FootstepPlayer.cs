@@ -1,5 +1,6 @@
 using Corvenna.Engine;
 using Corvenna.Engine.Audio;
+using Corvenna.Framework;
 
 namespace Corvenna;
 
@@ -22,7 +23,50 @@ public sealed class FootstepPlayer : Behaviour
 
     public AudioClip? AudioClipRunning { get; set; }
 
-    protected override void OnStart() => character = GetComponent<Character>();
+    /// <summary>Sound row whose clip becomes <see cref="AudioClipWalking"/> when none is set; 0 for none.</summary>
+    public int WalkingSoundId { get; set; }
+
+    /// <summary>Sound row whose clip becomes <see cref="AudioClipRunning"/> when none is set; 0 for none.</summary>
+    public int RunningSoundId { get; set; }
+
+    protected override void OnStart()
+    {
+        character = GetComponent<Character>();
+        if (AudioClipWalking is null)
+        {
+            LoadClip(WalkingSoundId, running: false);
+        }
+
+        if (AudioClipRunning is null)
+        {
+            LoadClip(RunningSoundId, running: true);
+        }
+    }
+
+    /// <summary>Loads the clip of Sound row <paramref name="soundId"/> through the resource layer; a missing row or file leaves the steps silent.</summary>
+    private void LoadClip(int soundId, bool running)
+    {
+        var framework = World.GetSystem<FrameworkRegistry>();
+        if (soundId == 0 || framework?.GetComponent<ResourceComponent>() is not { } resource
+            || framework.GetComponent<DataTableComponent>()?.GetDataRow<DRSound>(soundId) is not { } row)
+        {
+            return;
+        }
+
+        resource.LoadAsset(AssetUtility.GetSoundAsset(row.AssetName), typeof(AudioClip), new LoadAssetCallbacks(
+            (_, asset, _, _) =>
+            {
+                if (running)
+                {
+                    AudioClipRunning = asset as AudioClip;
+                }
+                else
+                {
+                    AudioClipWalking = asset as AudioClip;
+                }
+            },
+            (name, _, message, _) => Log.Warning($"Footstep sound '{name}' could not be loaded: {message}")));
+    }
 
     protected override void OnUpdate()
     {

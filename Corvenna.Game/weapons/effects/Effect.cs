@@ -25,7 +25,14 @@ public abstract class Effect : EntityLogicBase
     {
         base.OnShow(userData);
         elapseSeconds = 0f;
+        var previous = effectData;
         effectData = userData as EffectData;
+        if (!ReferenceEquals(previous, effectData))
+        {
+            // The previous showing of this recycled object is over; its lent data can go back.
+            ShowDataPool.Of(World).Return(previous);
+        }
+
         if (effectData is null)
         {
             return;

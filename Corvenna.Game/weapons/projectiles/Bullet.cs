@@ -183,7 +183,8 @@ public sealed class Bullet : Projectile
             return;
         }
 
-        var data = new EffectData(entities.GenerateSerialId(), impactId, position, Math3D.LookRotation(normal), this.Framework<DataTableComponent>());
-        entities.ShowEffect(data, typeof(Impact));
+        var pool = ShowDataPool.Of(World);
+        var data = pool.RentEffect(entities.GenerateSerialId(), impactId, position, Math3D.LookRotation(normal), this.Framework<DataTableComponent>());
+        pool.ShowEffect(entities, data, typeof(Impact));
     }
 }

@@ -24,8 +24,9 @@ public abstract class ExplosiveProjectile : Projectile
             return;
         }
 
-        var data = new EffectData(entities.GenerateSerialId(), explosionId, position, rotation, this.Framework<DataTableComponent>());
-        entities.ShowEffect(data, typeof(Explosion));
+        var pool = ShowDataPool.Of(World);
+        var data = pool.RentEffect(entities.GenerateSerialId(), explosionId, position, rotation, this.Framework<DataTableComponent>());
+        pool.ShowEffect(entities, data, typeof(Explosion));
     }
 
     /// <summary>Shakes the player's camera while the player lives.</summary>

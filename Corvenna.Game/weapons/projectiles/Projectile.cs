@@ -36,7 +36,14 @@ public abstract class Projectile : EntityLogicBase
     protected override void OnShow(object? userData)
     {
         base.OnShow(userData);
+        var previous = projectileData;
         projectileData = userData as ProjectileData;
+        if (!ReferenceEquals(previous, projectileData))
+        {
+            // The previous showing of this recycled object is over; its lent data can go back.
+            ShowDataPool.Of(World).Return(previous);
+        }
+
         if (projectileData is null)
         {
             return;

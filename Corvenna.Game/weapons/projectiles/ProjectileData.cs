@@ -44,4 +44,22 @@ public sealed class ProjectileData : EntityDataBase
     {
         this.projectileImpulse = projectileImpulse;
     }
+
+    /// <summary>True for data lent by <see cref="ShowDataPool"/>, which takes it back once its projectile is shown again.</summary>
+    internal bool Pooled { get; set; }
+
+    /// <summary>Sets every value again, as the matching constructor would, for a recycled data object.</summary>
+    internal ProjectileData Reset(int entityId, int typeId, Vector3 position, Quaternion rotation, float projectileImpulse)
+    {
+        Reuse(entityId, typeId);
+        this.position = position;
+        this.rotation = rotation;
+        this.projectileImpulse = projectileImpulse;
+        velocity = Vector3.Zero;
+        weaponRange = 0f;
+        weaponDamage = 0f;
+        explosionRadius = 0f;
+        penetrateCount = 0;
+        return this;
+    }
 }

@@ -5,11 +5,16 @@ namespace Corvenna.Engine.Rendering;
 /// <summary>
 /// Builds the primitive meshes on the CPU, with outward normals and clockwise front faces.
 /// <see cref="Get"/> hands out one shared instance per shape; meshes never change, so sharing is safe.
+/// The shared round shapes also come in coarser levels of detail (<see cref="ForScreenRadius"/>):
+/// a sphere a few pixels across looks the same with a fraction of the triangles.
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int RoundSegments = 24;
-    private const int LatitudeBands = 16;
+    // Segments around the full-detail round shapes, then around each coarser level.
+    private static readonly int[] DetailSegments = [24, 16, 12, 8, 6];
+
+    // How far, in pixels, a coarse outline may fall inside the true one.
+    private const float SilhouetteTolerance = 0.75f;
 
     private static readonly Lazy<Mesh>[] Shared =
     [
@@ -21,13 +26,60 @@ public static class PrimitiveMeshes
         new(() => Create(PrimitiveShape.Quad)),
     ];
 
+    private static readonly Lazy<Dictionary<Mesh, Mesh[]>> Details = new(BuildDetails);
+
     /// <summary>The shared mesh of a shape.</summary>
     public static Mesh Get(PrimitiveShape shape) => Shared[(int)shape].Value;
 
-    /// <summary>Builds a new mesh of a shape.</summary>
-    public static Mesh Create(PrimitiveShape shape)
+    /// <summary>
+    /// The mesh to draw for <paramref name="mesh"/> when its bounds cover a circle of
+    /// <paramref name="pixelRadius"/> pixels on screen: a coarser level of a shared sphere, capsule
+    /// or cylinder whose outline stays within a pixel of the full one, else the mesh itself.
+    /// </summary>
+    public static Mesh ForScreenRadius(Mesh mesh, float pixelRadius)
     {
-        var builder = new Builder();
+        if (!Details.Value.TryGetValue(mesh, out var levels))
+        {
+            return mesh;
+        }
+
+        // A polygon of n sides falls r * (1 - cos(pi / n)), about r * pi^2 / (2 n^2), inside its circle.
+        var needed = MathF.PI * MathF.Sqrt(MathF.Max(pixelRadius, 0f) / (2f * SilhouetteTolerance));
+        for (var level = levels.Length - 1; level > 0; level--)
+        {
+            if (DetailSegments[level] >= needed)
+            {
+                return levels[level];
+            }
+        }
+
+        return mesh;
+    }
+
+    /// <summary>Builds a new mesh of a shape at full detail.</summary>
+    public static Mesh Create(PrimitiveShape shape) => Create(shape, DetailSegments[0]);
+
+    private static Dictionary<Mesh, Mesh[]> BuildDetails()
+    {
+        var details = new Dictionary<Mesh, Mesh[]>();
+        foreach (var shape in (ReadOnlySpan<PrimitiveShape>)[PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder])
+        {
+            var levels = new Mesh[DetailSegments.Length];
+            levels[0] = Get(shape);
+            for (var level = 1; level < levels.Length; level++)
+            {
+                levels[level] = Create(shape, DetailSegments[level]);
+            }
+
+            details[levels[0]] = levels;
+        }
+
+        return details;
+    }
+
+    private static Mesh Create(PrimitiveShape shape, int roundSegments)
+    {
+        var builder = new Builder(roundSegments);
         switch (shape)
         {
             case PrimitiveShape.Box:
@@ -60,8 +112,10 @@ public static class PrimitiveMeshes
         return builder.Build(shape.ToString());
     }
 
-    private sealed class Builder
+    private sealed class Builder(int roundSegments)
     {
+        // Two thirds as many latitude bands as segments around, an even count so the equator is a ring.
+        private readonly int latitudeBands = Math.Max(4, (int)MathF.Round(roundSegments / 3f) * 2);
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
         private readonly List<Vector2> uvs = [];
@@ -111,15 +165,15 @@ public static class PrimitiveMeshes
         public void AddRoundBody(float radius, float straightLength)
         {
             var rings = new List<(float Latitude, float Offset)>();
-            for (var band = 0; band <= LatitudeBands / 2; band++)
+            for (var band = 0; band <= latitudeBands / 2; band++)
             {
-                rings.Add((-90f + (band * 180f / LatitudeBands), -straightLength * 0.5f));
+                rings.Add((-90f + (band * 180f / latitudeBands), -straightLength * 0.5f));
             }
 
             var firstUpper = straightLength > 0f ? 0 : 1;
-            for (var band = LatitudeBands / 2 + firstUpper; band <= LatitudeBands; band++)
+            for (var band = latitudeBands / 2 + firstUpper; band <= latitudeBands; band++)
             {
-                rings.Add((-90f + (band * 180f / LatitudeBands), straightLength * 0.5f));
+                rings.Add((-90f + (band * 180f / latitudeBands), straightLength * 0.5f));
             }
 
             var totalHeight = (radius * 2f) + straightLength;
@@ -128,14 +182,14 @@ public static class PrimitiveMeshes
             {
                 var (latitude, offset) = rings[ring];
                 var lat = latitude * Math3D.Deg2Rad;
-                for (var segment = 0; segment <= RoundSegments; segment++)
+                for (var segment = 0; segment <= roundSegments; segment++)
                 {
-                    var lon = segment * 2f * MathF.PI / RoundSegments;
+                    var lon = segment * 2f * MathF.PI / roundSegments;
                     var direction = new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
                     var position = (direction * radius) + new Vector3(0f, offset, 0f);
                     positions.Add(position);
                     normals.Add(direction);
-                    uvs.Add(new Vector2(segment / (float)RoundSegments, (position.Y / totalHeight) + 0.5f));
+                    uvs.Add(new Vector2(segment / (float)roundSegments, (position.Y / totalHeight) + 0.5f));
                 }
             }
 
@@ -148,13 +202,13 @@ public static class PrimitiveMeshes
             for (var ring = 0; ring < 2; ring++)
             {
                 var y = (ring - 0.5f) * height;
-                for (var segment = 0; segment <= RoundSegments; segment++)
+                for (var segment = 0; segment <= roundSegments; segment++)
                 {
-                    var lon = segment * 2f * MathF.PI / RoundSegments;
+                    var lon = segment * 2f * MathF.PI / roundSegments;
                     var direction = new Vector3(MathF.Sin(lon), 0f, MathF.Cos(lon));
                     positions.Add((direction * radius) + new Vector3(0f, y, 0f));
                     normals.Add(direction);
-                    uvs.Add(new Vector2(segment / (float)RoundSegments, ring));
+                    uvs.Add(new Vector2(segment / (float)roundSegments, ring));
                 }
             }
 
@@ -163,13 +217,13 @@ public static class PrimitiveMeshes
             AddCap(radius, -height * 0.5f, Math3D.Down);
         }
 
-        /// <summary>Triangles between rings of RoundSegments + 1 vertices each, bottom ring first.</summary>
+        /// <summary>Triangles between rings of roundSegments + 1 vertices each, bottom ring first.</summary>
         private void AddSideGrid(int first, int ringCount)
         {
-            var stride = RoundSegments + 1;
+            var stride = roundSegments + 1;
             for (var ring = 0; ring < ringCount - 1; ring++)
             {
-                for (var segment = 0; segment < RoundSegments; segment++)
+                for (var segment = 0; segment < roundSegments; segment++)
                 {
                     // Longitude grows towards the viewer's left seen from outside, so the next
                     // segment is the left edge of the cell.
@@ -197,9 +251,9 @@ public static class PrimitiveMeshes
             positions.Add(new Vector3(0f, y, 0f));
             normals.Add(normal);
             uvs.Add(new Vector2(0.5f, 0.5f));
-            for (var segment = 0; segment <= RoundSegments; segment++)
+            for (var segment = 0; segment <= roundSegments; segment++)
             {
-                var lon = segment * 2f * MathF.PI / RoundSegments;
+                var lon = segment * 2f * MathF.PI / roundSegments;
                 var x = MathF.Sin(lon);
                 var z = MathF.Cos(lon);
                 positions.Add(new Vector3(x * radius, y, z * radius));
@@ -207,7 +261,7 @@ public static class PrimitiveMeshes
                 uvs.Add(new Vector2((x * 0.5f) + 0.5f, (z * 0.5f) + 0.5f));
             }
 
-            for (var segment = 0; segment < RoundSegments; segment++)
+            for (var segment = 0; segment < roundSegments; segment++)
             {
                 var a = center + 1 + segment;
                 var b = a + 1;

@@ -32,22 +32,18 @@ public class PlayerFrameBenchmark
         }
 
         var world = host.World;
-        var layout = BattleSceneBuilder.Find("Survival")!.Build(world, world.CreateScene("Survival"));
+        _ = BattleSceneBuilder.Find("Survival")!.Build(world, world.CreateScene("Survival"));
         if (!WithPlayer)
         {
             host.Step(120);
             return;
         }
 
-        var spawn = layout.PlayerSpawnPoints[0];
-        framework.GetComponent<GlobalComponent>()!.StartCombat(GameMode.Infinite);
-        var entities = framework.GetComponent<EntityComponent>()!;
-        var data = new PlayerData(entities.GenerateSerialId(), 1, spawn.Position, spawn.Rotation, framework.GetComponent<DataTableComponent>())
-        {
-            gameMode = GameMode.Infinite,
-        };
-        entities.ShowPlayer(data);
-        if (!host.RunUntil(() => entities.GetEntity(data.Id)?.Logic is Player { PlayerCharacter.EquippedWeapon: { } weapon } && weapon.IsFull(), 900))
+        // A Survival battle without a level: the battle shows the player (and its dog), no waves come.
+        var global = framework.GetComponent<GlobalComponent>()!;
+        global.SetupLevelData(LevelDifficulty.Normal, null);
+        global.StartCombat(GameMode.Survival);
+        if (!host.RunUntil(() => global.Player is { PlayerCharacter.EquippedWeapon: { } weapon } && weapon.IsFull(), 900))
         {
             throw new InvalidOperationException("The player did not take its first weapon in hand.");
         }

@@ -106,8 +106,10 @@ public class FirefightFrameBenchmark
         weapon.Fire(aim, 1f);
         if ((frame & 3) == 0)
         {
-            var impact = new EffectData(entities.GenerateSerialId(), ProjectilePrefabs.ConcreteImpactId, new Vector3((frame % 9) - 4f, 0f, 8f), Quaternion.Identity, tables);
-            entities.ShowEffect(impact, typeof(Impact));
+            // Shown the way bullets show their impacts.
+            var pool = ShowDataPool.Of(host.World);
+            var impact = pool.RentEffect(entities.GenerateSerialId(), ProjectilePrefabs.ConcreteImpactId, new Vector3((frame % 9) - 4f, 0f, 8f), Quaternion.Identity, tables);
+            pool.ShowEffect(entities, impact, typeof(Impact));
         }
 
         host.Step();

@@ -7,10 +7,12 @@ namespace Corvenna.Benchmarks.Battle;
 
 /// <summary>
 /// One frame of the endless-run scene with its doors broken down and 200 enemies (zombies,
-/// skeletons and crabs, the real models with their kinematic body capsules and head colliders)
-/// pouring through the gateway after a target that circles inside the compound. Each enemy asks
-/// for the target's position four times a second, staggered, as the game's destination setter does;
-/// the frame runs the physics steps that fall due, the crowd's steering and separation.
+/// skeletons and crabs, the real models with their kinematic body capsules, head colliders and
+/// animator controllers) crowding after a target that circles inside the compound. Each enemy
+/// asks for the target's position four times a second, staggered, as the game's destination
+/// setter does, and walks or idles by whether it moves; the frame runs the physics steps that
+/// fall due, the crowd's steering and separation and every rig's animation. Measuring starts
+/// once the whole crowd has come through the gateway and gathered round the target.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleWorldBenchmark
@@ -38,11 +40,23 @@ public class BattleWorldBenchmark
         target.Speed = 3f;
         var navigation = NavigationWorld.Of(world);
         var random = new Random(21);
-        Prefab[] kinds = [ZombieModel.Create(ZombieModel.Mob), SkeletonModel.Create(SkeletonModel.Mob), CrabModel.Create(CrabModel.Mob), ZombieModel.Create(ZombieModel.Elite)];
+        (Prefab Model, AnimatorController Controller)[] kinds =
+        [
+            (ZombieModel.Create(ZombieModel.Mob), EnemyAnimators.Zombie),
+            (SkeletonModel.Create(SkeletonModel.Mob), EnemyAnimators.Skeleton),
+            (CrabModel.Create(CrabModel.Mob), EnemyAnimators.Crab),
+            (ZombieModel.Create(ZombieModel.Elite), EnemyAnimators.Zombie),
+        ];
+        var agents = new NavMeshAgent[Enemies];
         for (var i = 0; i < Enemies; i++)
         {
-            var enemy = world.Instantiate(kinds[i % kinds.Length]);
+            var (model, controller) = kinds[i % kinds.Length];
+            var enemy = world.Instantiate(model);
             var agent = enemy.GetComponent<NavMeshAgent>()!;
+            var animator = enemy.GetComponent<Animator>()!;
+            animator.Controller = controller;
+            enemy.AddComponent<WalkAnimation>().Set(agent, animator);
+            agents[i] = agent;
             var filter = new NavQueryFilter(agent.AgentTypeId);
             var spawn = layout.EnemySpawnPoints[i % layout.EnemySpawnPoints.Count].Position;
             NavHit hit;
@@ -56,10 +70,32 @@ public class BattleWorldBenchmark
             TargetChaser.Add(enemy, agent, target.Transform, i, Enemies);
         }
 
-        // Ten seconds of play: the crowd has formed, come through the gateway and follows the target.
-        host.Step(600);
+        // Play until nearly every enemy is inside the compound near the target (at most two
+        // minutes of game time), then a few seconds more for the crowd to settle round it.
+        for (var second = 0; second < 120 && Gathered(agents, target.Center) < Enemies * 0.95f; second++)
+        {
+            host.Step(60);
+        }
+
+        host.Step(300);
+        Console.WriteLine($"// {Gathered(agents, target.Center)} of {Enemies} enemies gathered round the target when measuring starts");
     }
 
-    [Benchmark(Description = "one frame, 200 enemies chasing through the gateway")]
+    [Benchmark(Description = "one frame, 200 enemies crowding round the target")]
     public void Frame() => host.Step();
+
+    /// <summary>Enemies within 14 m of the circle's centre (its 8 m radius and a crowd's depth).</summary>
+    private static int Gathered(NavMeshAgent[] agents, Vector3 center)
+    {
+        var count = 0;
+        foreach (var agent in agents)
+        {
+            if (Vector3.DistanceSquared(agent.Transform.Position, center) < 14f * 14f)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 }

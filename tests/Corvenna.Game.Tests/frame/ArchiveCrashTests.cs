@@ -11,10 +11,13 @@ namespace Corvenna.Game.Tests.Frame;
 /// </summary>
 public sealed class ArchiveCrashTests(ITestOutputHelper output)
 {
+    /// <summary>File the summary is written to beside the test assembly.</summary>
+    public const string ReportFileName = "archive-crash-report.txt";
+
     private const int Kills = 240;
 
-    // Several savers side by side, each in its own data directory, keep the run short.
-    private const int Lanes = 4;
+    // Two savers side by side, each in its own data directory, keep the run short without crowding the other tests.
+    private const int Lanes = 2;
 
     [Fact]
     public void An_archive_killed_while_saving_loads_the_previous_or_the_new_state_and_its_backup_stays_readable()
@@ -30,7 +33,10 @@ public sealed class ArchiveCrashTests(ITestOutputHelper output)
         var lost = results.Sum(r => r.StatesLost);
         var brokenBackups = results.Sum(r => r.BrokenBackups);
         var midSave = results.Sum(r => r.KilledMidSave);
-        output.WriteLine($"{kills} kills, {lost} states lost, {brokenBackups} unreadable backups, {midSave} kills landed on a save under way");
+        var summary = $"Archive crash test: {kills} kills, {lost} states lost, {brokenBackups} unreadable backups, {midSave} kills landed on a save under way";
+        output.WriteLine(summary);
+        // Beside the test assembly too, where the CI script prints it after the test run.
+        File.WriteAllText(Path.Combine(AppContext.BaseDirectory, ReportFileName), summary + "\n");
         foreach (var failure in results.SelectMany(r => r.Failures).Take(10))
         {
             output.WriteLine(failure);

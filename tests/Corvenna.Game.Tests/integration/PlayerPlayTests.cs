@@ -21,19 +21,15 @@ public sealed class PlayerPlayTests : IDisposable
         boot.RunToMenu();
         var world = boot.Host.World;
         var layout = BattleSceneBuilder.Find("Survival")!.Build(world, world.CreateScene("Survival"));
-        var spawn = layout.PlayerSpawnPoints[0];
+        Assert.NotEmpty(layout.PlayerSpawnPoints);
+
+        // A Survival battle without a level: the battle shows the player (and its dog), no waves come.
         var global = boot.Component<GlobalComponent>();
         global.SetupLevelData(LevelDifficulty.Normal, null);
         global.StartCombat(GameMode.Survival);
-        var entities = boot.Component<EntityComponent>();
-        var playerData = new PlayerData(entities.GenerateSerialId(), 1, spawn.Position, spawn.Rotation, boot.Component<DataTableComponent>())
-        {
-            gameMode = GameMode.Survival,
-            levelDifficulty = LevelDifficulty.Normal,
-        };
-        entities.ShowPlayer(playerData);
-        Assert.True(Host.RunUntil(() => entities.GetEntity(playerData.Id) is not null, 60), "the player is shown");
-        player = (Player)entities.GetEntity(playerData.Id)!.Logic;
+        Assert.True(Host.RunUntil(() => global.Player is not null, 60), "the battle shows the player through the entity layer");
+        player = global.Player!;
+        Assert.Equal(1, CountPlayers(world));
         Assert.True(Host.RunUntil(() => Character.EquippedWeapon is { } w && w.IsFull() && !Character.IsReloading(), 600), "the main weapon is loaded");
     }
 
@@ -141,6 +137,17 @@ public sealed class PlayerPlayTests : IDisposable
 
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
         Assert.Equal(0, perFrame);
+    }
+
+    private static int CountPlayers(World world)
+    {
+        var count = 0;
+        foreach (var root in world.Roots)
+        {
+            count += root.GetComponentsInChildren<Player>(includeInactive: false).Count;
+        }
+
+        return count;
     }
 
     private void Tap(Key key)

@@ -14,6 +14,9 @@ public sealed class SurvivalPlayTests : IDisposable
 {
     private const float OnTargetDegrees = 1.2f;
 
+    // Resurrection cards the dying player holds.
+    private const int Cards = 5;
+
     // Frames between two taps of the fire button: single shots keep the spread down.
     private const int TapFrames = 8;
 
@@ -81,6 +84,44 @@ public sealed class SurvivalPlayTests : IDisposable
         Assert.Equal(LevelStatus.Passed, ladder[0].status);
         Assert.InRange(ladder[0].stars, 1, 3);
         Assert.Equal(LevelStatus.NotPassed, ladder[1].status);
+    }
+
+    [Fact]
+    public void A_player_who_dies_revives_with_a_card_and_then_wins_the_level()
+    {
+        GameEntry.Archive.ArchiveData.AddResurrectionCard(Cards);
+        Global.SetupLevelData(LevelDifficulty.Normal, GameEntry.Archive.ArchiveData.levels[LevelDifficulty.Normal][0]);
+        GameEntry.Event.Fire(this, StartGameEventArgs.Create(GameMode.Survival));
+        Assert.True(boot.RunUntil<ProcedureMain>(400));
+        Assert.True(boot.Host.RunUntil(() => Global.Player?.PlayerCharacter?.EquippedWeapon is not null && Global.MainForm is not null, 600));
+
+        // The player stands still and lets the enemies come.
+        Assert.True(boot.Host.RunUntil(() => !Global.IsPlayerAlive, 60 * 180), "the enemies kill a player who does not fight back");
+        var revives = 0;
+        while (true)
+        {
+            Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.SettlementForm) is SettlementForm, 200), "the settlement opens");
+            var form = (SettlementForm)GameBoot.OpenForm(UIFormId.SettlementForm)!;
+            if (form.Params!.IsWin)
+            {
+                break;
+            }
+
+            // Each death is settled once; a card brings the player back where the fight goes on.
+            Assert.True(revives < Cards, "the level is won within the cards held");
+            boot.Host.RunFor(0.5);
+            boot.Click(form, "ScrollReviveBtn");
+            revives++;
+            Assert.Equal(Cards - revives, GameEntry.Archive.ArchiveData.resurrectionCardCount);
+            Assert.True(Global.IsPlayerAlive);
+            Assert.False(Global.InSettling);
+            boot.Host.RunFor(0.5);
+            Assert.True(PlayUntil(() => Global.InSettling, seconds: 240), "the battle ends in a win or another death");
+        }
+
+        Assert.InRange(revives, 1, Cards);
+        Assert.Equal(Global.KillsEnemyCount * 5, ((SettlementForm)GameBoot.OpenForm(UIFormId.SettlementForm)!).Params!.UnpickedCoinsCount);
+        Assert.Equal(LevelStatus.Passed, GameEntry.Archive.ArchiveData.levels[LevelDifficulty.Normal][0].status);
     }
 
     /// <summary>Aims and fires at the nearest enemy frame by frame until <paramref name="done"/> or the time is up.</summary>

@@ -22,4 +22,31 @@ public sealed class PlayerEntityTests : IDisposable
         Assert.Equal(470, world.Character.GetAmmoCount(AmmoType.Bullet));
         Assert.Same(player, BattlePlayerLink.Of(world.World).Player);
     }
+
+    [Fact]
+    public void A_pooled_player_shown_again_starts_the_new_battle_afresh()
+    {
+        var first = world.Spawn(startCombat: false);
+        world.Host.PressButton(MouseButton.Left);
+        world.Host.RunFor(0.5);
+        world.Host.ReleaseButton(MouseButton.Left);
+        world.Hold(Key.G, 2);
+        world.Host.RunFor(1.5);
+        first.TakeDamage(1000f);
+        world.Entities.HideEntity(first.Entity);
+        world.Host.Step(2);
+
+        var data = new PlayerData(world.Entities.GenerateSerialId(), 1, new Vector3(1f, 0f, 1f), Quaternion.Identity, world.Tables);
+        world.Entities.ShowPlayer(data);
+        Assert.True(world.Host.RunUntil(() => world.Entities.GetEntity(data.Id) is not null, 30));
+        var again = (Player)world.Entities.GetEntity(data.Id)!.Logic;
+        Assert.True(world.Host.RunUntil(() => again.PlayerCharacter!.EquippedWeapon is { } w && w.IsFull() && !again.PlayerCharacter.IsReloading(), 600),
+            "the new battle's first weapon is in the hands and loaded");
+
+        Assert.Same(first, again);
+        Assert.Equal(100f, again.PlayerData!.currentHealth);
+        Assert.Equal(6, again.PlayerCharacter!.GetGrenadeCount());
+        Assert.Null(again.PlayerCharacter.ThirdPersonGo);
+        Assert.True(again.PlayerCharacter.CanPlayAnimationFire());
+    }
 }

@@ -87,6 +87,13 @@ public sealed class SettingsFormTests : IDisposable
         Assert.Equal(0, Stored().GetInt("Setting.QualityLevel", -1));
         Assert.Equal(1, events);
         Assert.Equal([true, false, false, false], form.QualityLevelToggles.Select(t => t.IsOn));
+        var grading = boot.Host.World.Roots.SelectMany(r => r.GetComponentsInChildren<PostProcessSwitcher>(includeInactive: true)).Single().PostProcessingVolume!;
+        Assert.False(grading.Enabled, "the menu's post-processing goes off at the lowest quality");
+
+        Pointer.Click(boot.Host, form, "Toggle3");
+        boot.Host.Step();
+        Assert.True(grading.Enabled);
+        Assert.Equal(2, events);
     }
 
     [Fact]

@@ -32,13 +32,17 @@ public class PrimitiveMeshTests
     }
 
     [Theory]
-    [InlineData(PrimitiveShape.Box)]
-    [InlineData(PrimitiveShape.Sphere)]
-    [InlineData(PrimitiveShape.Capsule)]
-    [InlineData(PrimitiveShape.Cylinder)]
-    public void Closed_shapes_face_outwards(PrimitiveShape shape)
+    [InlineData(PrimitiveShape.Box, 1000f)]
+    [InlineData(PrimitiveShape.Sphere, 1000f)]
+    [InlineData(PrimitiveShape.Capsule, 1000f)]
+    [InlineData(PrimitiveShape.Cylinder, 1000f)]
+    [InlineData(PrimitiveShape.Sphere, 1f)]
+    [InlineData(PrimitiveShape.Capsule, 1f)]
+    [InlineData(PrimitiveShape.Cylinder, 1f)]
+    [InlineData(PrimitiveShape.Capsule, 12f)]
+    public void Closed_shapes_face_outwards_at_every_level_of_detail(PrimitiveShape shape, float pixelRadius)
     {
-        var mesh = PrimitiveMeshes.Create(shape);
+        var mesh = PrimitiveMeshes.ForScreenRadius(PrimitiveMeshes.Get(shape), pixelRadius);
         var vertices = mesh.Vertices;
         var triangles = mesh.GetTriangles(0);
         for (var i = 0; i < triangles.Length; i += 3)
@@ -86,6 +90,37 @@ public class PrimitiveMeshTests
             Assert.Equal(mesh.Vertices[i].X + 0.5f, mesh.Uvs[i].X, 4);
             Assert.Equal(mesh.Vertices[i].Y + 0.5f, mesh.Uvs[i].Y, 4);
         }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    public void Round_shapes_get_coarser_as_they_shrink_on_screen_and_keep_their_outline(PrimitiveShape shape)
+    {
+        var full = PrimitiveMeshes.Get(shape);
+        Assert.Same(full, PrimitiveMeshes.ForScreenRadius(full, 400f));
+        var previous = full;
+        foreach (var pixels in (float[])[40f, 12f, 5f, 1f, 0f])
+        {
+            var level = PrimitiveMeshes.ForScreenRadius(full, pixels);
+            Assert.True(level.VertexCount <= previous.VertexCount, $"{shape} at {pixels} px has more vertices than when larger");
+            // Coarse outlines are inscribed in the full one: no larger, and only a little smaller.
+            Assert.Equal(full.Bounds.Size.Y, level.Bounds.Size.Y, 4);
+            Assert.InRange(level.Bounds.Size.X, full.Bounds.Size.X * 0.85f, full.Bounds.Size.X + 1e-4f);
+            Assert.Same(level, PrimitiveMeshes.ForScreenRadius(full, pixels));
+            previous = level;
+        }
+
+        Assert.True(previous.GetTriangles(0).Length * 3 < full.GetTriangles(0).Length, $"{shape}: the coarsest level is not much coarser");
+    }
+
+    [Fact]
+    public void Only_the_shared_round_shapes_have_levels_of_detail()
+    {
+        var ownSphere = PrimitiveMeshes.Create(PrimitiveShape.Sphere);
+        Assert.Same(ownSphere, PrimitiveMeshes.ForScreenRadius(ownSphere, 1f));
+        Assert.Same(PrimitiveMeshes.Get(PrimitiveShape.Box), PrimitiveMeshes.ForScreenRadius(PrimitiveMeshes.Get(PrimitiveShape.Box), 1f));
     }
 
     [Fact]

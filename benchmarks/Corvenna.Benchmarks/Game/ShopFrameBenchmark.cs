@@ -1,0 +1,51 @@
+using BenchmarkDotNet.Attributes;
+using Corvenna.Engine;
+
+namespace Corvenna.Benchmarks.Game;
+
+/// <summary>
+/// One frame of the weapon shop open over the menu with its model turning in the preview texture,
+/// booted headless, to show the open shop costs little and allocates nothing per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class ShopFrameBenchmark
+{
+    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "corvenna-bench-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Directory.CreateDirectory(dataDirectory);
+
+        // The daily sign-in is made already, so it does not open over the shop.
+        File.WriteAllText(Path.Combine(dataDirectory, GamePreferences.FileName), "{\"SignInCount\": 7}");
+        host = new HeadlessHost();
+        GameLauncher.Launch(host.World, new GameLaunchOptions { DataDirectory = dataDirectory });
+        if (!host.RunUntil(() => GameEntry.UI?.HasUIForm(UIFormId.MenuForm) == true, 600))
+        {
+            throw new InvalidOperationException("The game did not reach the main menu.");
+        }
+
+        GameEntry.UI.OpenUIForm(UIFormId.InventoryForm);
+        if (!host.RunUntil(() => GameEntry.UI.GetUIForm(UIFormId.InventoryForm) is InventoryForm { CurrentWeaponEntity: not null }, 600))
+        {
+            throw new InvalidOperationException("The shop did not show its weapon model.");
+        }
+
+        host.Step(120);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Quit();
+        if (Directory.Exists(dataDirectory))
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    [Benchmark(Description = "shop frame")]
+    public void Frame() => host.Step();
+}
