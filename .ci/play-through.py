@@ -230,9 +230,21 @@ def walk_with_stick(game, state):
 
 def fight(game, shots, phone):
     start = time.monotonic()
-    last_kills, next_shot, acted_at = -1, 0, -100
+    last_kills, next_shot, acted_at, revives = -1, 0, -100, 0
     while True:
         state = game.read()
+        if state.get("inSettling") and not button("NextLevelBtn", "SettlementForm")(state):
+            # Fallen: a player spends a resurrection card and fights on, as the loss screen offers.
+            revive = game.wait(lambda s: button("NextLevelBtn", "SettlementForm")(s) or button("ScrollReviveBtn", "SettlementForm")(s),
+                               "the settlement screen", 30)
+            if revive["name"] == "ScrollReviveBtn":
+                if revives == 5:
+                    fail("the player fell a sixth time")
+                revives += 1
+                shots.shot(f"fallen-{revives}")
+                click(game, revive)
+                game.wait(lambda s: not s.get("inSettling"), "the revived player", 30)
+                continue
         # Act only on a state drawn after the last action took effect, or the aim overshoots.
         if state.get("frame", 0) < acted_at + 4:
             time.sleep(0.01)
@@ -249,10 +261,21 @@ def fight(game, shots, phone):
         enemy = state.get("nearestEnemy")
         if enemy and "degreesPerPixelX" in state:
             acted_at = state["frame"]
-            if phone:
+            if state.get("ammo", 1) == 0:
+                reload(game, state, phone)
+            elif phone:
                 aim_phone(game, enemy, state)
             else:
                 aim_desktop(game, enemy, state)
+
+
+def reload(game, state, phone):
+    """An empty magazine: the reload key, or the reload button under the thumb."""
+    if not phone:
+        xdo("key", "r")
+    elif reload_button := phone_controls(state).get("ReloadBtn"):
+        click(game, reload_button)
+    game.frames(6)
 
 
 def aim_phone(game, enemy, state):
@@ -260,17 +283,21 @@ def aim_phone(game, enemy, state):
     controls = phone_controls(state)
     pad, fire = controls.get("LookPad"), controls.get("FireBtn")
     if pad is None or fire is None:
-        fail(f"no look pad or fire button on screen: {sorted(controls)}")
+        return  # the HUD is still coming back after a revive
     if on_target(enemy):
-        click(game, fire)
+        # Hold the trigger a little: one finger cannot aim and fire at once.
+        xdo("mousemove", fire["x"] + fire["w"] // 2, fire["y"] + fire["h"] // 2)
+        game.frames(1)
+        xdo("mousedown", 1)
+        game.frames(8)
+        xdo("mouseup", 1)
         return
     # The look pad lies under the action buttons: start in its upper part, away from them.
     start = (pad["x"] + pad["w"] // 3, pad["y"] + pad["h"] // 4)
     dx = max(-250, min(250, round(0.7 * enemy["yawError"] / state["degreesPerPixelX"])))
     dy = max(-150, min(150, round(0.7 * enemy["pitchError"] / state["degreesPerPixelY"])))
-    # A first small step starts the drag; the look follows the rest.
-    step = (12 if dx >= 0 else -12, 0)
-    drag(game, start, [step, (dx - step[0], dy)])
+    # A first small step starts the drag; the look follows the next one.
+    drag(game, start, [(12 if dx >= 0 else -12, 0), (dx, dy)])
 
 
 def main():
