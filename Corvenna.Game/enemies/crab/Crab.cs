@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvenna.Engine;
 using Corvenna.Framework;
 
@@ -9,7 +8,7 @@ namespace Corvenna;
 /// second apart. The burst belongs to the crab's object: it goes on after death until the crab
 /// is hidden.
 /// </summary>
-public sealed class Crab : Enemy
+public sealed class Crab : SkillEnemy<Crab, CrabInfo>
 {
     /// <summary>Strikes of one burst.</summary>
     public const int SkillStrikes = 3;
@@ -29,13 +28,10 @@ public sealed class Crab : Enemy
     private float burstTimer;
     private float burstInterval;
 
-    public Fsm<Crab>? fsm;
-
-    /// <summary>The crab's tuning (the field keeps the name the kinds' set-up shares).</summary>
-    public CrabInfo? skeletonInfo;
-
-    /// <summary>Seconds until the burst is ready; ready at 0 or less.</summary>
-    public float lastSkillAttackTime;
+    public Crab()
+        : base(Stats)
+    {
+    }
 
     public void EmergeEnd() => isEmergeEnd = true;
 
@@ -85,56 +81,16 @@ public sealed class Crab : Enemy
         }
     }
 
-    public override void TakeDamage(float damage, bool headshot)
-    {
-        base.TakeDamage(damage, headshot);
-        if (enemyData is { currentHealth: > 0f })
-        {
-            isCurrentlyInjured = true;
-        }
-    }
+    protected override float SkillAttackCooldown => skeletonInfo?.skillAttackCooldown ?? 0f;
 
-    protected override void OnInit(object? userData)
-    {
-        base.OnInit(userData);
-        skeletonInfo = GetComponent<CrabInfo>();
-    }
+    protected override FsmState<Crab>[] CreateStates() =>
+        [new CrabIdleState(), new CrabChaseState(), new CrabHurtState(), new CrabAttackState(), new CrabSkillState(), new CrabDeathState()];
 
-    protected override void OnShow(object? userData)
-    {
-        base.OnShow(userData);
-        if (enemyData is null)
-        {
-            return;
-        }
-
-        isEmergeEnd = false;
-        lastSkillAttackTime = skeletonInfo?.skillAttackCooldown ?? 0f;
-        var difficulty = (int)enemyData.levelDifficulty;
-        if (difficulty is >= 0 and <= 2)
-        {
-            (chaseSpeed, attackDamage) = Stats[difficulty];
-        }
-
-        isCurrentlyInjured = false;
-        EnableComponents();
-        fsm = Framework.GetComponent<FsmComponent>()!.CreateFsm(
-            Id.ToString(CultureInfo.InvariantCulture),
-            this,
-            new CrabIdleState(),
-            new CrabChaseState(),
-            new CrabHurtState(),
-            new CrabAttackState(),
-            new CrabSkillState(),
-            new CrabDeathState());
-        fsm.Start<CrabIdleState>();
-    }
+    protected override void StartStates(Fsm<Crab> machine) => machine.Start<CrabIdleState>();
 
     protected override void OnHide(bool isShutdown, object? userData)
     {
         base.OnHide(isShutdown, userData);
-        Framework.GetComponent<FsmComponent>()?.DestroyFsm(fsm);
-        fsm = null;
 
         // The burst belongs to the crab's object: it ends when the crab is hidden.
         burstStrikesLeft = 0;
@@ -143,7 +99,6 @@ public sealed class Crab : Enemy
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        lastSkillAttackTime -= elapseSeconds;
         if (burstStrikesLeft > 0)
         {
             burstTimer -= elapseSeconds;

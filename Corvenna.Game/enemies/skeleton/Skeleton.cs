@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Engine.Rendering;
@@ -10,7 +9,7 @@ namespace Corvenna;
 /// An enemy with a long melee strike and a war cry: the cry heals the other enemies around it and
 /// doubles its own chase speed for a while.
 /// </summary>
-public sealed class Skeleton : Enemy
+public sealed class Skeleton : SkillEnemy<Skeleton, SkeletonInfo>
 {
     /// <summary>Seconds of the Skill state, whatever the boost lasts.</summary>
     public const float SkillStateTime = 1.5f;
@@ -22,12 +21,10 @@ public sealed class Skeleton : Enemy
     // Speed and damage by difficulty (Normal, Elite, Godlike), for every rank and mode.
     private static readonly (float ChaseSpeed, float Damage)[] Stats = [(3.5f, 10f), (4.5f, 15f), (5.5f, 20f)];
 
-    public Fsm<Skeleton>? fsm;
-
-    public SkeletonInfo? skeletonInfo;
-
-    /// <summary>Seconds until the skill is ready; ready at 0 or less.</summary>
-    public float lastSkillAttackTime;
+    public Skeleton()
+        : base(Stats)
+    {
+    }
 
     // Seconds of game time the doubled chase speed still lasts; 0 without a boost.
     private float boostTimeLeft;
@@ -108,58 +105,33 @@ public sealed class Skeleton : Enemy
         }
     }
 
-    public override void TakeDamage(float damage, bool headshot)
-    {
-        base.TakeDamage(damage, headshot);
-        if (enemyData is { currentHealth: > 0f })
-        {
-            isCurrentlyInjured = true;
-        }
-    }
+    protected override float SkillAttackCooldown => skeletonInfo?.skillAttackCooldown ?? 0f;
+
+    protected override FsmState<Skeleton>[] CreateStates() =>
+        [new SkeletonIdleState(), new SkeletonChaseState(), new SkeletonHurtState(), new SkeletonAttackState(), new SkeletonSkillState(), new SkeletonDeathState()];
+
+    protected override void StartStates(Fsm<Skeleton> machine) => machine.Start<SkeletonIdleState>();
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        skeletonInfo = GetComponent<SkeletonInfo>();
         trailRenderer = GetComponentInChildren<TrailRenderer>();
     }
 
     protected override void OnShow(object? userData)
     {
+        // The trail is off before the machine's first state may turn it on.
+        if (userData is EnemyData)
+        {
+            SetTrail(false);
+        }
+
         base.OnShow(userData);
-        if (enemyData is null)
-        {
-            return;
-        }
-
-        SetTrail(false);
-        isEmergeEnd = false;
-        lastSkillAttackTime = skeletonInfo?.skillAttackCooldown ?? 0f;
-        var difficulty = (int)enemyData.levelDifficulty;
-        if (difficulty is >= 0 and <= 2)
-        {
-            (chaseSpeed, attackDamage) = Stats[difficulty];
-        }
-
-        isCurrentlyInjured = false;
-        EnableComponents();
-        fsm = Framework.GetComponent<FsmComponent>()!.CreateFsm(
-            Id.ToString(CultureInfo.InvariantCulture),
-            this,
-            new SkeletonIdleState(),
-            new SkeletonChaseState(),
-            new SkeletonHurtState(),
-            new SkeletonAttackState(),
-            new SkeletonSkillState(),
-            new SkeletonDeathState());
-        fsm.Start<SkeletonIdleState>();
     }
 
     protected override void OnHide(bool isShutdown, object? userData)
     {
         base.OnHide(isShutdown, userData);
-        Framework.GetComponent<FsmComponent>()?.DestroyFsm(fsm);
-        fsm = null;
 
         // A boost in progress ends without halving; the next show sets the speed anew.
         boostTimeLeft = 0f;
@@ -168,7 +140,6 @@ public sealed class Skeleton : Enemy
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        lastSkillAttackTime -= elapseSeconds;
         if (boostTimeLeft > 0f)
         {
             boostTimeLeft -= elapseSeconds;
