@@ -1,83 +1,40 @@
-using System.Numerics;
 using Corvenna.Engine;
 
 namespace Corvenna;
 
 /// <summary>Plays the stance's jumping curves from the take-off, then its falling curves until the landing.</summary>
-public sealed class JumpMotion : AMotion
+public sealed class JumpMotion : CurveMotion
 {
-    private readonly Spring springLocation = new();
-    private readonly Spring springRotation = new();
-    private ACurves? playedCurves;
-    private Vector3 locationTarget;
-    private Vector3 rotationTarget;
+    public ACurves? PlayedCurves => Played;
 
-    public FeelManager? FeelManager { get; set; }
-
-    public Movement? MovementBehaviour { get; set; }
-
-    public Animator? CharacterAnimator { get; set; }
-
-    public MotionType MotionType { get; set; }
-
-    public ACurves? PlayedCurves => playedCurves;
-
-    public override void Tick()
+    protected override bool TrySelectCurves(FeelState state, Movement movement, out ACurves? curves, out float time)
     {
-        if (FeelManager?.Preset?.GetFeel(MotionType) is not { } feel || MovementBehaviour is not { } movement || CharacterAnimator is null)
-        {
-            return;
-        }
-
-        var state = feel.GetState(CharacterAnimator);
+        curves = null;
+        time = 0f;
         if (movement.IsGrounded())
         {
-            locationTarget = rotationTarget = Vector3.Zero;
-            return;
+            return false;
         }
 
-        var t = Clock.Time - movement.GetLastJumpTime();
+        time = Clock.Time - movement.GetLastJumpTime();
         if (movement.IsJumping())
         {
             var length = state.JumpingCurves?.PlayLength() ?? 0f;
-            if (t >= length)
+            if (time >= length)
             {
-                playedCurves = state.FallingCurves;
-                t -= length;
+                curves = state.FallingCurves;
+                time -= length;
             }
             else
             {
-                playedCurves = state.JumpingCurves;
+                curves = state.JumpingCurves;
             }
         }
         else
         {
-            playedCurves = state.FallingCurves;
+            curves = state.FallingCurves;
         }
 
-        locationTarget = AnimationCurveUtilities.EvaluateCurves(playedCurves?.LocationCurves, t);
-        rotationTarget = AnimationCurveUtilities.EvaluateCurves(playedCurves?.RotationCurves, t);
-    }
-
-    public override Vector3 GetLocation()
-    {
-        if (playedCurves is null)
-        {
-            return Vector3.Zero;
-        }
-
-        springLocation.UpdateEndValue(locationTarget);
-        return springLocation.Evaluate(playedCurves.LocationSpring, DeltaTime);
-    }
-
-    public override Vector3 GetEulerAngles()
-    {
-        if (playedCurves is null)
-        {
-            return Vector3.Zero;
-        }
-
-        springRotation.UpdateEndValue(rotationTarget);
-        return springRotation.Evaluate(playedCurves.RotationSpring, DeltaTime);
+        return true;
     }
 }
