@@ -27,6 +27,21 @@ public abstract class SkillEnemy<TSelf, TInfo> : Enemy
     /// <summary>Seconds until the skill is ready; ready at 0 or less.</summary>
     public float lastSkillAttackTime;
 
+    /// <summary>Sound row of the melee blow; 0 or less plays nothing.</summary>
+    public abstract int AttackSoundId { get; }
+
+    /// <summary>Sound row of the skill; 0 or less plays nothing.</summary>
+    public abstract int SkillSoundId { get; }
+
+    /// <summary>Called by the emerge animation's last event.</summary>
+    public void EmergeEnd() => isEmergeEnd = true;
+
+    /// <summary>The melee strike of the attack animation's event.</summary>
+    public abstract void MeleeAttack();
+
+    /// <summary>The skill of the skill animation's event.</summary>
+    public abstract void Skill();
+
     /// <summary>Seconds of cooldown before the first skill of a show.</summary>
     protected abstract float SkillAttackCooldown { get; }
 

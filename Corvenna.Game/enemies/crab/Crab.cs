@@ -33,12 +33,10 @@ public sealed class Crab : SkillEnemy<Crab, CrabInfo>
     {
     }
 
-    public void EmergeEnd() => isEmergeEnd = true;
-
     /// <summary>The melee strike, for an event bound to the crab itself.</summary>
     public void Attack() => MeleeAttack();
 
-    public void MeleeAttack() => Strike(skeletonInfo?.meleeEffectAttackDistance ?? 0f, StrikeBox.HighStrikeHeight, drawDebug: true);
+    public override void MeleeAttack() => Strike(skeletonInfo?.meleeEffectAttackDistance ?? 0f, StrikeBox.HighStrikeHeight, drawDebug: true);
 
     /// <summary>One long strike of the burst, at the player or, while the crab goes for a door, the doors.</summary>
     public void SkillAttack() => Strike(skeletonInfo?.skillEffectAttackDistance ?? 0f, StrikeBox.HighStrikeHeight, drawDebug: false);
@@ -51,7 +49,7 @@ public sealed class Crab : SkillEnemy<Crab, CrabInfo>
         lastSkillAttackTime <= 0f;
 
     /// <summary>Restarts the cooldown, shows the bubble at the fire point and, once it stands, runs the burst: three strikes, one second apart.</summary>
-    public void Skill()
+    public override void Skill()
     {
         var info = skeletonInfo;
         if (info is null || enemyData is null)
@@ -80,6 +78,10 @@ public sealed class Crab : SkillEnemy<Crab, CrabInfo>
             SkillAttackRoutine(SkillStrikes, SkillStrikeInterval);
         }
     }
+
+    public override int AttackSoundId => skeletonInfo?.attackSoundId ?? 0;
+
+    public override int SkillSoundId => skeletonInfo?.skillSoundId ?? 0;
 
     protected override float SkillAttackCooldown => skeletonInfo?.skillAttackCooldown ?? 0f;
 

@@ -32,12 +32,10 @@ public sealed class Skeleton : SkillEnemy<Skeleton, SkeletonInfo>
     /// <summary>The weapon's trail, drawn only while attacking.</summary>
     public TrailRenderer? trailRenderer;
 
-    public void EmergeEnd() => isEmergeEnd = true;
-
     /// <summary>The melee strike, for an event bound to the skeleton itself.</summary>
     public void Attack() => MeleeAttack();
 
-    public void MeleeAttack() => Strike(skeletonInfo?.meleeEffectAttackDistance ?? 0f, StrikeBox.HighStrikeHeight, drawDebug: true);
+    public override void MeleeAttack() => Strike(skeletonInfo?.meleeEffectAttackDistance ?? 0f, StrikeBox.HighStrikeHeight, drawDebug: true);
 
     public override bool CanAttackPlayer() => CanChasePlayer() && DistanceToPlayer() < (skeletonInfo?.meleeReleaseAttackDistance ?? 0f);
 
@@ -49,7 +47,7 @@ public sealed class Skeleton : SkillEnemy<Skeleton, SkeletonInfo>
     /// heals every other alive enemy strictly within the heal distance by a share of its health left
     /// and doubles the chase speed for the skill's duration.
     /// </summary>
-    public void Skill()
+    public override void Skill()
     {
         var info = skeletonInfo;
         if (info is null || enemyData is null)
@@ -104,6 +102,10 @@ public sealed class Skeleton : SkillEnemy<Skeleton, SkeletonInfo>
             trailRenderer.Enabled = on;
         }
     }
+
+    public override int AttackSoundId => skeletonInfo?.attackSoundId ?? 0;
+
+    public override int SkillSoundId => skeletonInfo?.skillSoundId ?? 0;
 
     protected override float SkillAttackCooldown => skeletonInfo?.skillAttackCooldown ?? 0f;
 
