@@ -4,67 +4,29 @@ using Corvenna.Engine;
 namespace Corvenna;
 
 /// <summary>Sways the view or the weapon by the look and movement input, through curves over the input value.</summary>
-public sealed class SwayMotion : AMotion
+public sealed class SwayMotion : StanceMotion
 {
-    private readonly Spring springLocation = new();
-    private readonly Spring springRotation = new();
-    private FeelState feelState;
-    private Vector3 locationTarget;
-    private Vector3 rotationTarget;
-
-    public FeelManager? FeelManager { get; set; }
-
-    public Animator? CharacterAnimator { get; set; }
-
-    public Inventory? InventoryBehaviour { get; set; }
-
-    public Character? CharacterBehaviour { get; set; }
-
-    public MotionType MotionType { get; set; }
-
-    public override void Tick()
+    protected override void UpdateTargets(Feel feel, Animator animator, Character character, Weapon weapon)
     {
-        if (FeelManager?.Preset is not { } preset || CharacterAnimator is not { } animator || CharacterBehaviour is not { } character
-            || InventoryBehaviour?.GetEquipped() is not { } weapon || preset.GetFeel(MotionType) is not { } feel)
-        {
-            return;
-        }
-
         var look = UnitAtMost(character.GetInputLook());
         var move = UnitAtMost(character.GetInputMovement());
-        feelState = feel.GetState(animator);
-        if (feelState.SwayData is not { } sway)
+        FeelState = feel.GetState(animator);
+        if (FeelState.SwayData is not { } sway)
         {
             return;
         }
 
         var k = weapon.GetAttachmentManager()?.GetEquippedScope()?.GetSwayMultiplier() ?? 1f;
-        locationTarget = k * (Location(sway.Look.Horizontal, look.X) + Location(sway.Movement.Horizontal, move.X)
+        LocationTarget = k * (Location(sway.Look.Horizontal, look.X) + Location(sway.Movement.Horizontal, move.X)
             + Location(sway.Look.Vertical, look.Y) + Location(sway.Movement.Vertical, move.Y));
-        rotationTarget = k * (Rotation(sway.Look.Horizontal, look.X) + Rotation(sway.Movement.Horizontal, move.X)
+        RotationTarget = k * (Rotation(sway.Look.Horizontal, look.X) + Rotation(sway.Movement.Horizontal, move.X)
             + Rotation(sway.Look.Vertical, look.Y) + Rotation(sway.Movement.Vertical, move.Y));
     }
 
-    public override Vector3 GetLocation()
+    protected override bool TryGetSprings(out SpringSettings location, out SpringSettings rotation)
     {
-        if (feelState.SwayData is not { } sway)
-        {
-            return Vector3.Zero;
-        }
-
-        springLocation.UpdateEndValue(locationTarget);
-        return springLocation.Evaluate(sway.SpringSettings, DeltaTime);
-    }
-
-    public override Vector3 GetEulerAngles()
-    {
-        if (feelState.SwayData is not { } sway)
-        {
-            return Vector3.Zero;
-        }
-
-        springRotation.UpdateEndValue(rotationTarget);
-        return springRotation.Evaluate(sway.SpringSettings, DeltaTime);
+        location = rotation = FeelState.SwayData?.SpringSettings ?? default;
+        return FeelState.SwayData is not null;
     }
 
     /// <summary>The input scaled down to length 1 when longer.</summary>
