@@ -168,35 +168,10 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
     }
 
     /// <summary>Heads the agent for <paramref name="target"/> at <paramref name="speed"/>, while it is on the surface and enabled.</summary>
-    public void AIMoveTo(Transform? target, float speed)
-    {
-        if (agent is not { Enabled: true, IsOnNavMesh: true })
-        {
-            return;
-        }
-
-        agent.IsStopped = false;
-        agent.Speed = speed;
-        if (destination is not null)
-        {
-            destination.target = target;
-        }
-    }
+    public void AIMoveTo(Transform? target, float speed) => AgentSteering.MoveTo(agent, destination, target, speed);
 
     /// <summary>Stops the agent and forgets its target, while it is on the surface and enabled.</summary>
-    public void StopMove()
-    {
-        if (agent is not { Enabled: true, IsOnNavMesh: true })
-        {
-            return;
-        }
-
-        agent.IsStopped = true;
-        if (destination is not null)
-        {
-            destination.target = null;
-        }
-    }
+    public void StopMove() => AgentSteering.Stop(agent, destination);
 
     /// <summary>Sets the animator's "MoveRate": 0 standing, 1 chasing.</summary>
     public void SetMoveRate(float moveRate) => animator?.SetFloat(MoveRateId, moveRate);

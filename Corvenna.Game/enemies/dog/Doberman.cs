@@ -149,34 +149,9 @@ public sealed class Doberman : EntityLogicBase
     }
 
     /// <summary>Follows a moving transform through the destination setter.</summary>
-    public void AIMoveTo(Transform target, float speed)
-    {
-        if (agent is not { Enabled: true, IsOnNavMesh: true })
-        {
-            return;
-        }
+    public void AIMoveTo(Transform target, float speed) => AgentSteering.MoveTo(agent, destination, target, speed);
 
-        agent.IsStopped = false;
-        agent.Speed = speed;
-        if (destination is not null)
-        {
-            destination.target = target;
-        }
-    }
-
-    public void StopMove()
-    {
-        if (agent is not { Enabled: true, IsOnNavMesh: true })
-        {
-            return;
-        }
-
-        agent.IsStopped = true;
-        if (destination is not null)
-        {
-            destination.target = null;
-        }
-    }
+    public void StopMove() => AgentSteering.Stop(agent, destination);
 
     public void SetMoveRate(float moveRate) => animator?.SetFloat(MoveRateId, moveRate);
 
