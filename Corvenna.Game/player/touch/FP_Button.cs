@@ -12,15 +12,13 @@ namespace Corvenna;
 /// </summary>
 public sealed class FP_Button : Behaviour
 {
+    private readonly FingerDrag drag = new();
     private CanvasGroup? canvasGroup;
     private RectTransform? rect;
     private bool isPressed;
     private bool toggle;
     private bool clicked;
     private bool released;
-    private Vector2 touchInput;
-    private Vector2 prevDelta;
-    private Vector2 dragInput;
     private Vector2 defaultPos;
     private Vector2 targetPos;
 
@@ -40,7 +38,7 @@ public sealed class FP_Button : Behaviour
     public bool Dynamic { get; set; }
 
     /// <summary>Pixels the holding finger moved since the previous frame.</summary>
-    public Vector2 MoveInput() => touchInput * Clock.DeltaTime;
+    public Vector2 MoveInput() => drag.FrameMove(Clock.DeltaTime);
 
     public bool IsPressed() => isPressed;
 
@@ -72,9 +70,7 @@ public sealed class FP_Button : Behaviour
 
     protected override void OnUpdate()
     {
-        var dt = Clock.DeltaTime;
-        touchInput = Math3D.Approximately(dt, 0f) ? Vector2.Zero : (dragInput - prevDelta) / dt;
-        prevDelta = dragInput;
+        drag.Tick(Clock.DeltaTime);
         if (canvasGroup is not null)
         {
             if (!isPressed)
@@ -103,7 +99,7 @@ public sealed class FP_Button : Behaviour
 
         // The finger's point in the button's own space is its offset from the pivot, which the
         // button's place moves by, so the pivot lands under the finger.
-        if (own.ScreenPointToLocalPoint(dragInput, MyCanvas?.WorldCamera, out targetPos))
+        if (own.ScreenPointToLocalPoint(drag.Position, MyCanvas?.WorldCamera, out targetPos))
         {
             own.AnchoredPosition += targetPos;
         }
@@ -114,27 +110,26 @@ public sealed class FP_Button : Behaviour
         eventData.Use();
         isPressed = true;
         toggle = !toggle;
-        prevDelta = dragInput = eventData.Position;
+        drag.Begin(eventData.Position);
         StartSequence(Pulse(isClick: true));
     }
 
     private void OnBeginDrag(PointerEventData eventData)
     {
         eventData.Use();
-        prevDelta = dragInput = eventData.Position;
+        drag.Begin(eventData.Position);
     }
 
     private void OnDrag(PointerEventData eventData)
     {
         eventData.Use();
-        dragInput = eventData.Position;
+        drag.MoveTo(eventData.Position);
     }
 
     private void OnPointerUp(PointerEventData eventData)
     {
         isPressed = false;
-        touchInput = Vector2.Zero;
-        prevDelta = dragInput;
+        drag.End();
         StartSequence(Pulse(isClick: false));
     }
 

@@ -10,13 +10,11 @@ namespace Corvenna;
 /// </summary>
 public sealed class FP_Lookpad : Behaviour
 {
-    private Vector2 touchInput;
-    private Vector2 prevDelta;
-    private Vector2 dragInput;
+    private readonly FingerDrag drag = new();
     private bool isPressed;
 
     /// <summary>Pixels the pointer moved since the previous frame.</summary>
-    public Vector2 LookInput() => touchInput * Clock.DeltaTime;
+    public Vector2 LookInput() => drag.FrameMove(Clock.DeltaTime);
 
     public bool IsPressed() => isPressed;
 
@@ -35,34 +33,31 @@ public sealed class FP_Lookpad : Behaviour
 
     protected override void OnUpdate()
     {
-        var dt = Clock.DeltaTime;
-        touchInput = Math3D.Approximately(dt, 0f) ? Vector2.Zero : (dragInput - prevDelta) / dt;
-        prevDelta = dragInput;
+        drag.Tick(Clock.DeltaTime);
     }
 
     private void OnPointerDown(PointerEventData eventData)
     {
         eventData.Use();
         isPressed = true;
-        prevDelta = dragInput = eventData.Position;
+        drag.Begin(eventData.Position);
     }
 
     private void OnBeginDrag(PointerEventData eventData)
     {
         eventData.Use();
-        prevDelta = dragInput = eventData.Position;
+        drag.Begin(eventData.Position);
     }
 
     private void OnDrag(PointerEventData eventData)
     {
         eventData.Use();
-        dragInput = eventData.Position;
+        drag.MoveTo(eventData.Position);
     }
 
     private void OnEndDrag(PointerEventData eventData)
     {
         isPressed = false;
-        touchInput = Vector2.Zero;
-        prevDelta = dragInput;
+        drag.End();
     }
 }
