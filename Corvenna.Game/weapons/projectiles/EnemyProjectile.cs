@@ -30,11 +30,7 @@ public sealed class EnemyProjectile : Projectile
             return;
         }
 
-        if (selfRigidbody is not null)
-        {
-            selfRigidbody.AngularVelocity = default;
-            selfRigidbody.Velocity = projectileData.velocity;
-        }
+        Launch(projectileData.velocity);
 
         lifetimeTimer.Start(enemyProjectile.destroyAfter);
     }

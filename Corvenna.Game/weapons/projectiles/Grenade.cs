@@ -39,11 +39,7 @@ public sealed class Grenade : ExplosiveProjectile
             return;
         }
 
-        if (selfRigidbody is not null)
-        {
-            selfRigidbody.AngularVelocity = default;
-            selfRigidbody.Velocity = projectileData.velocity;
-        }
+        Launch(projectileData.velocity);
 
         lifetimeTimer.Start(Lifetime);
     }

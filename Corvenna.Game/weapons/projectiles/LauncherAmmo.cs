@@ -38,11 +38,7 @@ public abstract class LauncherAmmo : ExplosiveProjectile
         }
 
         SetLive(true);
-        if (selfRigidbody is not null)
-        {
-            selfRigidbody.AngularVelocity = default;
-            selfRigidbody.Velocity = Transform.Forward * projectileData.projectileImpulse;
-        }
+        Launch(Transform.Forward * projectileData.projectileImpulse);
     }
 
     protected override void OnPhysicsStep()

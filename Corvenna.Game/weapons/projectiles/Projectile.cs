@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvenna.Engine;
 
 namespace Corvenna;
@@ -24,6 +25,16 @@ public abstract class Projectile : EntityLogicBase
         if (Available)
         {
             this.HideEntityIfShown(Id);
+        }
+    }
+
+    /// <summary>Sends the rigid body off at <paramref name="velocity"/> without spin, whatever it did in a previous showing.</summary>
+    protected void Launch(Vector3 velocity)
+    {
+        if (selfRigidbody is not null)
+        {
+            selfRigidbody.AngularVelocity = default;
+            selfRigidbody.Velocity = velocity;
         }
     }
 
