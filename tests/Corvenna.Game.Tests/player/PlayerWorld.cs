@@ -34,15 +34,8 @@ internal sealed class PlayerWorld : IDisposable
         Resource.ReadOnlyPath = root.Path;
         Settings = framework.AddComponent<SettingComponent>();
         Settings.FilePath = root.File(SettingComponent.FileName);
-        Tables = framework.AddComponent<DataTableComponent>();
-        Tables.AssetLoader = Resource;
-        Tables.SetDataTableHelper(new DataTableHelper(Resource));
-        Entities = framework.AddComponent<EntityComponent>();
-        Entities.AssetLoader = Resource;
-        foreach (var group in EntityExtension.EntityGroups)
-        {
-            Entities.AddEntityGroup(group, 60f, 64, 60f, 0);
-        }
+        Tables = TestFramework.AddTables(framework, Resource);
+        Entities = TestFramework.AddEntities(framework, Resource);
 
         Archive = framework.AddComponent<ArchiveComponent>();
         Archive.DataDirectoryPath = root.Path;
@@ -149,28 +142,13 @@ internal sealed class PlayerWorld : IDisposable
         World.CreateObject(BattleSceneNames.PathBuilder).AddComponent<PathBuilder>();
     }
 
-    public void WriteTable(string name, string rows)
-    {
-        var path = $"Assets/Res/DataTables/{name}.txt";
-        var file = Path.Combine(root.Path, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, rows);
-        Tables.LoadDataTable(name, path, null);
-    }
+    public void WriteTable(string name, string rows) => TestFramework.WriteTable(Tables, root.Path, name, rows);
 
     public void RegisterEntity(string assetName, Action<GameObject> build) =>
         Resource.RegisterAsset(AssetUtility.GetEntityAsset(assetName), new Prefab(assetName, build));
 
-    public BoxCollider Box(Vector3 center, Vector3 size, string tag = GameObject.Untagged, int layer = GameLayers.DefaultLayer)
-    {
-        var box = World.CreateObject($"Box {tag}");
-        box.Tag = tag;
-        box.Layer = layer;
-        box.Transform.Position = center;
-        var collider = box.AddComponent<BoxCollider>();
-        collider.Size = size;
-        return collider;
-    }
+    public BoxCollider Box(Vector3 center, Vector3 size, string tag = GameObject.Untagged, int layer = GameLayers.DefaultLayer) =>
+        TestFramework.Box(World, $"Box {tag}", center, size, tag, layer);
 
     /// <summary>Holds a key for <paramref name="frames"/> frames, then releases it for one.</summary>
     public void Hold(Key key, int frames)

@@ -28,15 +28,8 @@ internal sealed class FiringRange : IDisposable
 
         // Shots come from the fire control only, not from the character's fire at enemies in sight.
         settings.SetBool(Constant.Setting.AutoFire, false);
-        Tables = framework.AddComponent<DataTableComponent>();
-        Tables.AssetLoader = Resource;
-        Tables.SetDataTableHelper(new DataTableHelper(Resource));
-        Entities = framework.AddComponent<EntityComponent>();
-        Entities.AssetLoader = Resource;
-        foreach (var group in EntityExtension.EntityGroups)
-        {
-            Entities.AddEntityGroup(group, 60f, 64, 60f, 0);
-        }
+        Tables = TestFramework.AddTables(framework, Resource);
+        Entities = TestFramework.AddEntities(framework, Resource);
 
         var archive = framework.AddComponent<ArchiveComponent>();
         archive.DataDirectoryPath = data.Path;

@@ -29,15 +29,8 @@ internal sealed class WeaponsWorld : IDisposable
         Events = framework.AddComponent<EventComponent>();
         Resource = framework.AddComponent<ResourceComponent>();
         Resource.ReadOnlyPath = root.Path;
-        Tables = framework.AddComponent<DataTableComponent>();
-        Tables.AssetLoader = Resource;
-        Tables.SetDataTableHelper(new DataTableHelper(Resource));
-        Entities = framework.AddComponent<EntityComponent>();
-        Entities.AssetLoader = Resource;
-        foreach (var group in EntityExtension.EntityGroups)
-        {
-            Entities.AddEntityGroup(group, 60f, 64, 60f, 0);
-        }
+        Tables = TestFramework.AddTables(framework, Resource);
+        Entities = TestFramework.AddEntities(framework, Resource);
 
         Events.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) =>
         {
@@ -77,14 +70,7 @@ internal sealed class WeaponsWorld : IDisposable
     /// <summary>The sender of every ammunition count change delivered so far.</summary>
     public List<object?> CountChanges { get; } = [];
 
-    public void WriteTable(string name, string rows)
-    {
-        var path = $"Assets/Res/DataTables/{name}.txt";
-        var file = Path.Combine(root.Path, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, rows);
-        Tables.LoadDataTable(name, path, null);
-    }
+    public void WriteTable(string name, string rows) => TestFramework.WriteTable(Tables, root.Path, name, rows);
 
     /// <summary>Registers the entity asset <paramref name="assetName"/>, or replaces how its next new instances are built.</summary>
     public void RegisterEntity(string assetName, Action<GameObject> build)
@@ -150,16 +136,8 @@ internal sealed class WeaponsWorld : IDisposable
     }
 
     /// <summary>A static box of <paramref name="size"/> at <paramref name="position"/>, tagged and layered.</summary>
-    public BoxCollider Wall(Vector3 position, Vector3 size, string tag = GameObject.Untagged, int layer = GameLayers.DefaultLayer)
-    {
-        var wall = World.CreateObject($"Wall {tag}");
-        wall.Tag = tag;
-        wall.Layer = layer;
-        wall.Transform.Position = position;
-        var box = wall.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
+    public BoxCollider Wall(Vector3 position, Vector3 size, string tag = GameObject.Untagged, int layer = GameLayers.DefaultLayer) =>
+        TestFramework.Box(World, $"Wall {tag}", position, size, tag, layer);
 
     /// <summary>A capsule enemy standing with its feet at <paramref name="feet"/>, with a head sphere on a child.</summary>
     public DamageRecorder Enemy(Vector3 feet, string name = "Enemy")
