@@ -10,32 +10,20 @@ namespace Corvenna.Benchmarks.Game;
 [MemoryDiagnoser]
 public class MenuFrameBenchmark
 {
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "corvenna-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly MenuBoot game = new();
     private HeadlessHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        GameLauncher.Launch(host.World, new GameLaunchOptions { DataDirectory = dataDirectory });
-        if (!host.RunUntil(() => GameEntry.UI?.HasUIForm(UIFormId.MenuForm) == true, 600))
-        {
-            throw new InvalidOperationException("The game did not reach the main menu.");
-        }
+        host = game.Launch();
 
         // Let the menu's fade-in and first-time work finish before measuring.
         host.Step(120);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Quit();
-        if (Directory.Exists(dataDirectory))
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-    }
+    public void Cleanup() => game.Quit();
 
     [Benchmark(Description = "menu frame")]
     public void Frame() => host.Step();

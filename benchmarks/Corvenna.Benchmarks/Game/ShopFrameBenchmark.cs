@@ -10,23 +10,17 @@ namespace Corvenna.Benchmarks.Game;
 [MemoryDiagnoser]
 public class ShopFrameBenchmark
 {
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "corvenna-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly MenuBoot game = new();
     private HeadlessHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Directory.CreateDirectory(dataDirectory);
+        Directory.CreateDirectory(game.DataDirectory);
 
         // The daily sign-in is made already, so it does not open over the shop.
-        File.WriteAllText(Path.Combine(dataDirectory, GamePreferences.FileName), "{\"SignInCount\": 7}");
-        host = new HeadlessHost();
-        GameLauncher.Launch(host.World, new GameLaunchOptions { DataDirectory = dataDirectory });
-        if (!host.RunUntil(() => GameEntry.UI?.HasUIForm(UIFormId.MenuForm) == true, 600))
-        {
-            throw new InvalidOperationException("The game did not reach the main menu.");
-        }
-
+        File.WriteAllText(Path.Combine(game.DataDirectory, GamePreferences.FileName), "{\"SignInCount\": 7}");
+        host = game.Launch();
         GameEntry.UI.OpenUIForm(UIFormId.InventoryForm);
         if (!host.RunUntil(() => GameEntry.UI.GetUIForm(UIFormId.InventoryForm) is InventoryForm { CurrentWeaponEntity: not null }, 600))
         {
@@ -37,14 +31,7 @@ public class ShopFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Quit();
-        if (Directory.Exists(dataDirectory))
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-    }
+    public void Cleanup() => game.Quit();
 
     [Benchmark(Description = "shop frame")]
     public void Frame() => host.Step();
