@@ -63,8 +63,7 @@ public sealed class FP_Button : Behaviour
         defaultPos = rect?.AnchoredPosition ?? Vector2.Zero;
         var trigger = GetComponent<PointerEventTrigger>() ?? GameObject.AddComponent<PointerEventTrigger>();
         trigger.Add(PointerEventType.PointerDown, OnPointerDown);
-        trigger.Add(PointerEventType.BeginDrag, OnBeginDrag);
-        trigger.Add(PointerEventType.Drag, OnDrag);
+        drag.Listen(trigger);
         trigger.Add(PointerEventType.PointerUp, OnPointerUp);
     }
 
@@ -112,18 +111,6 @@ public sealed class FP_Button : Behaviour
         toggle = !toggle;
         drag.Begin(eventData.Position);
         StartSequence(Pulse(isClick: true));
-    }
-
-    private void OnBeginDrag(PointerEventData eventData)
-    {
-        eventData.Use();
-        drag.Begin(eventData.Position);
-    }
-
-    private void OnDrag(PointerEventData eventData)
-    {
-        eventData.Use();
-        drag.MoveTo(eventData.Position);
     }
 
     private void OnPointerUp(PointerEventData eventData)

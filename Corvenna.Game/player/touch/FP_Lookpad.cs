@@ -22,8 +22,7 @@ public sealed class FP_Lookpad : Behaviour
     {
         var trigger = GetComponent<PointerEventTrigger>() ?? GameObject.AddComponent<PointerEventTrigger>();
         trigger.Add(PointerEventType.PointerDown, OnPointerDown);
-        trigger.Add(PointerEventType.BeginDrag, OnBeginDrag);
-        trigger.Add(PointerEventType.Drag, OnDrag);
+        drag.Listen(trigger);
         trigger.Add(PointerEventType.EndDrag, OnEndDrag);
         if (GetComponent<CanvasGroup>() is { } group)
         {
@@ -41,18 +40,6 @@ public sealed class FP_Lookpad : Behaviour
         eventData.Use();
         isPressed = true;
         drag.Begin(eventData.Position);
-    }
-
-    private void OnBeginDrag(PointerEventData eventData)
-    {
-        eventData.Use();
-        drag.Begin(eventData.Position);
-    }
-
-    private void OnDrag(PointerEventData eventData)
-    {
-        eventData.Use();
-        drag.MoveTo(eventData.Position);
     }
 
     private void OnEndDrag(PointerEventData eventData)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenna.Engine;
+using Corvenna.Engine.UI;
 
 namespace Corvenna;
 
@@ -19,6 +20,13 @@ public sealed class FingerDrag
     /// <summary>Pixels the finger moved over the previous frame, by this frame's <paramref name="deltaTime"/>.</summary>
     public Vector2 FrameMove(float deltaTime) => velocity * deltaTime;
 
+    /// <summary>Follows the drags that <paramref name="trigger"/> reports, taking each for this control.</summary>
+    public void Listen(PointerEventTrigger trigger)
+    {
+        trigger.Add(PointerEventType.BeginDrag, OnBeginDrag);
+        trigger.Add(PointerEventType.Drag, OnDrag);
+    }
+
     /// <summary>A finger comes down or starts a drag at <paramref name="point"/>: no movement yet.</summary>
     public void Begin(Vector2 point) => previous = position = point;
 
@@ -37,5 +45,17 @@ public sealed class FingerDrag
     {
         velocity = Math3D.Approximately(deltaTime, 0f) ? Vector2.Zero : (position - previous) / deltaTime;
         previous = position;
+    }
+
+    private void OnBeginDrag(PointerEventData eventData)
+    {
+        eventData.Use();
+        Begin(eventData.Position);
+    }
+
+    private void OnDrag(PointerEventData eventData)
+    {
+        eventData.Use();
+        MoveTo(eventData.Position);
     }
 }
