@@ -86,12 +86,13 @@ internal sealed record LaunchOptions
 
     public string? Click { get; init; }
 
-    /// <summary>Where the state for a scripted driver goes; null in normal play.</summary>
-    public string? DriverLog { get; init; }
     /// <summary>Enemies the preview stands in rows; null keeps its line-up.</summary>
     public int? PreviewEnemies { get; init; }
 
     public bool ReportFrameTimes { get; init; }
+
+    /// <summary>Where the state for a scripted driver goes; null in normal play.</summary>
+    public string? DriverLog { get; init; }
 
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
@@ -185,9 +186,6 @@ internal sealed record LaunchOptions
                 case "--click":
                     options = options with { Click = value };
                     break;
-                case "--driver-log":
-                    options = options with { DriverLog = value };
-                    break;
                 case "--preview-enemies":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var enemies) || enemies > MaxPreviewEnemies)
                     {
@@ -196,6 +194,9 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { PreviewEnemies = enemies };
+                    break;
+                case "--driver-log":
+                    options = options with { DriverLog = value };
                     break;
                 case "--battle":
                     if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))

@@ -99,12 +99,12 @@ public sealed class Zombie : Enemy
             return;
         }
 
-        var data = new ProjectileData(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity)
-        {
-            velocity = velocity,
-            weaponDamage = attackDamage,
-        };
-        entities.ShowProjectile(data, typeof(EnemyProjectile));
+        // The data is lent by the world's pool and taken back when the projectile's object is shown again.
+        var pool = ShowDataPool.Of(World);
+        var data = pool.RentProjectile(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity, zombieInfo.projectileImpulse);
+        data.velocity = velocity;
+        data.weaponDamage = attackDamage;
+        pool.ShowProjectile(entities, data, typeof(EnemyProjectile));
     }
 
     /// <summary>The launch point and velocity of a throw now; false without player or muzzle, or for a zero velocity.</summary>
@@ -189,7 +189,7 @@ public sealed class Zombie : Enemy
         base.Heal(percent, isShowEffect);
         if (isShowEffect && zombieInfo is { } info)
         {
-            RunSkill(ShowAttachedEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null), "heal glow");
+            ShowSkillEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null, "heal glow");
         }
     }
 

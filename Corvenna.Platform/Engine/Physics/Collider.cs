@@ -61,7 +61,14 @@ public abstract class Collider : Behaviour, ISlotted
 
     internal bool IsRegistered => RegistryIndex >= 0 && !IsDestroyed;
 
+    /// <summary>The shapes built for the collider; kept while it is detached, so enabling it again builds nothing.</summary>
     internal List<RigidBodyShape> Shapes { get; } = [];
+
+    /// <summary>True when <see cref="Shapes"/> no longer match the collider's sizes and must be built again.</summary>
+    internal bool ShapesStale { get; set; } = true;
+
+    /// <summary>The object scale <see cref="Shapes"/> were built for.</summary>
+    internal Vector3 ShapeScale { get; set; }
 
     /// <summary>The physics body the shapes are on: its own static body or the rigidbody's.</summary>
     internal RigidBody? Body { get; set; }
@@ -140,6 +147,7 @@ public abstract class Collider : Behaviour, ISlotted
     /// <summary>Asks for the shapes to be built again before the next step or query (after a size change).</summary>
     protected void Invalidate()
     {
+        ShapesStale = true;
         NeedsRebuild = true;
         Physics?.MarkDirty();
     }

@@ -16,21 +16,19 @@ internal sealed class PhysicsBodies
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> colliderScratch = [];
-    private readonly ContactDispatcher contacts;
+    private readonly BodyPool pool;
     private int nextColliderId = 1;
     private bool dirty;
 
     public PhysicsBodies(PhysicsWorld physics, ContactDispatcher contacts)
     {
         this.physics = physics;
-        this.contacts = contacts;
+        pool = new BodyPool(physics.Simulation, contacts);
     }
 
     public List<Collider> Colliders => colliders;
 
     public List<Rigidbody> Rigidbodies => rigidbodies;
-
-    private Jitter2.World Simulation => physics.Simulation;
 
     /// <summary>Brings the bodies up to date with the objects: new and removed colliders, resized shapes and moved transforms.</summary>
     public void Sync(bool forStep)
@@ -106,8 +104,7 @@ internal sealed class PhysicsBodies
         }
 
         rigidbody.Physics = physics;
-        var body = CreateBody();
-        rigidbody.Configure(body);
+        rigidbody.Configure(pool.Take());
         SlotList.Add(rigidbodies, rigidbody);
 
         // Colliders already live below the new body move onto it.
@@ -141,19 +138,12 @@ internal sealed class PhysicsBodies
 
         if (rigidbody.Body is not null)
         {
-            Simulation.Remove(rigidbody.Body);
+            pool.Give(rigidbody.Body);
             rigidbody.Body = null;
         }
 
         SlotList.Remove(rigidbodies, rigidbody);
         dirty = true;
-    }
-
-    private RigidBody CreateBody()
-    {
-        var body = Simulation.CreateRigidBody();
-        body.BeginCollide += arbiter => contacts.OnBeginCollide(body, arbiter);
-        return body;
     }
 
     private void Rebuild(Collider collider)
@@ -180,12 +170,12 @@ internal sealed class PhysicsBodies
                 GetOffset(collider, rigidbody, out var offsetPosition, out var offsetRotation);
                 collider.OffsetPosition = offsetPosition;
                 collider.OffsetRotation = offsetRotation;
-                collider.BuildShapes(scale, offsetPosition, offsetRotation, collider.Shapes);
+                PlaceShapes(collider, scale, offsetPosition, offsetRotation);
             }
             else
             {
-                collider.BuildShapes(scale, Vector3.Zero, Quaternion.Identity, collider.Shapes);
-                body = CreateBody();
+                PlaceShapes(collider, scale, Vector3.Zero, Quaternion.Identity);
+                body = pool.Take();
                 body.Tag = collider;
                 body.MotionType = collider.OwnBodyMotion;
                 collider.GetOwnBodyPose(out var position, out var rotation);
@@ -196,6 +186,7 @@ internal sealed class PhysicsBodies
         catch (Exception e)
         {
             collider.Shapes.Clear();
+            collider.ShapesStale = true;
             Log.Exception(e, $"Building the shapes of {collider}");
             return;
         }
@@ -217,12 +208,30 @@ internal sealed class PhysicsBodies
         }
     }
 
+    /// <summary>
+    /// Puts the collider's shapes where the body needs them: the shapes it already has when they were
+    /// built for this size and scale (a collider enabled again, or moved onto another body), new ones otherwise.
+    /// </summary>
+    private static void PlaceShapes(Collider collider, Vector3 scale, Vector3 offsetPosition, Quaternion offsetRotation)
+    {
+        if (!collider.ShapesStale && collider.Shapes.Count > 0 && collider.ShapeScale == scale)
+        {
+            collider.MoveShapes(offsetPosition, offsetRotation);
+            return;
+        }
+
+        collider.Shapes.Clear();
+        collider.ShapeScale = scale;
+        collider.BuildShapes(scale, offsetPosition, offsetRotation, collider.Shapes);
+        collider.ShapesStale = false;
+    }
+
+    /// <summary>Takes the collider's shapes off its body (keeping them for the next attach) and lets go of a body of its own.</summary>
     private void Detach(Collider collider)
     {
         var body = collider.Body;
         if (body is null)
         {
-            collider.Shapes.Clear();
             return;
         }
 
@@ -230,15 +239,12 @@ internal sealed class PhysicsBodies
         foreach (var shape in collider.Shapes)
         {
             shapeOwners.Remove(shape.ShapeId);
-            if (!collider.OwnsBody)
-            {
-                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            }
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
         if (collider.OwnsBody)
         {
-            Simulation.Remove(body);
+            pool.Give(body);
         }
         else if (collider.AttachedRigidbody is { } rigidbody)
         {
@@ -246,7 +252,6 @@ internal sealed class PhysicsBodies
             rigidbody.RefreshMass();
         }
 
-        collider.Shapes.Clear();
         collider.Body = null;
         collider.OwnsBody = false;
         collider.AttachedRigidbody = null;

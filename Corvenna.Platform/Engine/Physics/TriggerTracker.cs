@@ -29,7 +29,7 @@ internal sealed class TriggerTracker
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
-            if (trigger.IsTrigger && trigger.Shapes.Count > 0)
+            if (trigger.IsTrigger && trigger.Body is not null && trigger.Shapes.Count > 0)
             {
                 FindOverlaps(trigger);
             }
