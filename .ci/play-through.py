@@ -279,25 +279,23 @@ def reload(game, state, phone):
 
 
 def aim_phone(game, enemy, state):
-    """Drags the finger over the look pad towards the enemy; taps the fire button when on it."""
+    """Aims with the finger: on the enemy it holds the fire button, dragging it to follow (a drag
+    that starts on the fire button also looks, at half weight); off it, it drags the look pad."""
     controls = phone_controls(state)
     pad, fire = controls.get("LookPad"), controls.get("FireBtn")
     if pad is None or fire is None:
         return  # the HUD is still coming back after a revive
+    dx = round(0.7 * enemy["yawError"] / state["degreesPerPixelX"])
+    dy = round(0.7 * enemy["pitchError"] / state["degreesPerPixelY"])
     if on_target(enemy):
-        # Hold the trigger a little: one finger cannot aim and fire at once.
-        xdo("mousemove", fire["x"] + fire["w"] // 2, fire["y"] + fire["h"] // 2)
-        game.frames(1)
-        xdo("mousedown", 1)
-        game.frames(8)
-        xdo("mouseup", 1)
+        centre = (fire["x"] + fire["w"] // 2, fire["y"] + fire["h"] // 2)
+        follow = (max(-40, min(40, 2 * dx)), max(-40, min(40, 2 * dy)))
+        drag(game, centre, [(0, 0), follow, (0, 0), (0, 0)])
         return
     # The look pad lies under the action buttons: start in its upper part, away from them.
     start = (pad["x"] + pad["w"] // 3, pad["y"] + pad["h"] // 4)
-    dx = max(-250, min(250, round(0.7 * enemy["yawError"] / state["degreesPerPixelX"])))
-    dy = max(-150, min(150, round(0.7 * enemy["pitchError"] / state["degreesPerPixelY"])))
     # A first small step starts the drag; the look follows the next one.
-    drag(game, start, [(12 if dx >= 0 else -12, 0), (dx, dy)])
+    drag(game, start, [(12 if dx >= 0 else -12, 0), (max(-250, min(250, dx)), max(-150, min(150, dy)))])
 
 
 def main():
