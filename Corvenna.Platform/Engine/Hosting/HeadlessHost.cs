@@ -63,6 +63,26 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>
+    /// Calls <paramref name="start"/> as game code on the main thread does: with the world's
+    /// main-thread context current, so what it awaits resumes in a later frame's main-thread work
+    /// rather than on whatever context the caller (a test runner) has.
+    /// </summary>
+    public T OnMainThread<T>(Func<T> start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(World.MainThread);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
     public void RunFor(double seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds)));
 

@@ -41,23 +41,8 @@ internal sealed class FrameworkFixture : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 30) => Host.RunUntil(condition, maxFrames);
 
-    /// <summary>
-    /// Calls <paramref name="start"/> as game code on the main thread does: with the main thread's
-    /// synchronization context current, so what it awaits resumes in a later frame's main-thread work.
-    /// </summary>
-    public T OnMainThread<T>(Func<T> start)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(World.MainThread);
-        try
-        {
-            return start();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    /// <summary>Calls <paramref name="start"/> as game code on the main thread does (see <see cref="HeadlessHost.OnMainThread"/>).</summary>
+    public T OnMainThread<T>(Func<T> start) => Host.OnMainThread(start);
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds, giving work on other threads (HTTP

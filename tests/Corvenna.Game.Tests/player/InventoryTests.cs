@@ -49,12 +49,12 @@ public sealed class InventoryTests : IDisposable
         world.Archive.ArchiveData.mainSlotWeaponId = PlayerWorld.Sniper.Id;
 
         // The first equip has to create the sniper entity; the second finds both weapons cached.
-        var first = world.Inventory.HoldEquip(WeaponSlotType.Main);
+        // Started as a frame's callback would, so both resume on the frames and their order is the game's.
+        var first = world.Host.OnMainThread(() => world.Inventory.HoldEquip(WeaponSlotType.Main));
         world.Archive.ArchiveData.mainSlotWeaponId = PlayerWorld.Rifle.Id;
-        var second = world.Inventory.HoldEquip(WeaponSlotType.Secondary);
-        world.Host.RunUntil(() => first.IsCompleted && second.IsCompleted, 60);
+        var second = world.Host.OnMainThread(() => world.Inventory.HoldEquip(WeaponSlotType.Secondary));
+        Assert.True(world.Host.RunUntil(() => first.IsCompleted && second.IsCompleted, 60));
 
-        Assert.True(second.IsCompleted);
         Assert.Equal(WeaponSlotType.Main, world.Inventory.CurrentSlotType);
         Assert.Equal(PlayerWorld.Sniper.Id, world.Inventory.GetEquipped()!.Data!.DataId);
     }

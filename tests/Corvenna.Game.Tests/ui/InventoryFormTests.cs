@@ -209,8 +209,8 @@ public sealed class InventoryFormTests : IDisposable
         Assert.InRange(Math3DAngle(model.EulerAngles.Y - yaw), 60f, 84f);
 
         // Two model requests still on their way when the player browses on: only the newest model may stay.
-        _ = form.ReloadWeapon3DModel();
-        _ = form.ReloadWeapon3DModel();
+        _ = boot.Host.OnMainThread(form.ReloadWeapon3DModel);
+        _ = boot.Host.OnMainThread(form.ReloadWeapon3DModel);
         Pointer.Click(boot.Host, form, "NextBtn");
         Assert.True(boot.Host.RunUntil(() => form.CurrentWeaponEntity is not null, 120));
         boot.Host.Step(30);
