@@ -5,8 +5,9 @@ The game runs with --driver-log, which writes its state (buttons on screen with 
 the angles from the view to the nearest enemy, the saved ladder) as one JSON line every few
 frames. This script only reads that state; every action goes through the window as synthetic X
 input (xdotool): the mouse clicks the menu's buttons where they are drawn, picks Survival level 1
-on Normal, and in the battle the keyboard walks and the mouse turns, aims and fires. With --phone
-the mouse acts as a finger: it drags the touch stick and the look pad and taps the fire button.
+on Normal, and in the battle the keyboard walks and reloads and the mouse turns, aims and fires.
+With --phone the mouse acts as a finger: it drags the touch stick and the look pad and holds the
+fire button. A fallen player spends a resurrection card from the loss screen, as a player would.
 
 Each step's screenshot is taken from the X display, checked not flat and kept in --artifacts.
 The run passes when the settlement screen of a won level shows and the saved archive, read back
