@@ -99,12 +99,12 @@ public sealed class Zombie : Enemy
             return;
         }
 
-        var data = new ProjectileData(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity)
-        {
-            velocity = velocity,
-            weaponDamage = attackDamage,
-        };
-        entities.ShowProjectile(data, typeof(EnemyProjectile));
+        // Elites throw all fight long: the data is lent, as for the player's shots.
+        var pool = ShowDataPool.Of(World);
+        var data = pool.RentProjectile(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity, 0f);
+        data.velocity = velocity;
+        data.weaponDamage = attackDamage;
+        pool.ShowProjectile(entities, data, typeof(EnemyProjectile));
     }
 
     /// <summary>The launch point and velocity of a throw now; false without player or muzzle, or for a zero velocity.</summary>
