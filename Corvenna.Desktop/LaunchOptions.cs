@@ -23,6 +23,8 @@ internal sealed record LaunchOptions
           --click B[,B2...]   press the buttons on screen in turn, 20 frames apart, after the form opened
           --battle MODE       start a battle at once: Survival (level 1, Normal) or Infinite (Normal)
           --settle OUTCOME    with --battle: settle it after 4 seconds, Won or Lost
+          --driver-log PATH   write the game's state for a scripted driver to PATH, one JSON line every few
+                              frames (buttons on screen with their rectangles, the nearest enemy, the ladder)
           --help              show this text
         """;
 
@@ -56,6 +58,7 @@ internal sealed record LaunchOptions
         ["--settle"] = "an outcome, Won or Lost",
         ["--open-form"] = "a form name",
         ["--click"] = "button names separated by commas",
+        ["--driver-log"] = "the path of a file",
     };
 
     public string? ScreenshotPath { get; init; }
@@ -87,6 +90,9 @@ internal sealed record LaunchOptions
     public int? PreviewEnemies { get; init; }
 
     public bool ReportFrameTimes { get; init; }
+
+    /// <summary>Where the state for a scripted driver goes; null in normal play.</summary>
+    public string? DriverLog { get; init; }
 
     /// <summary>The mode of a battle started at once instead of waiting on the menu.</summary>
     public GameMode? Battle { get; init; }
@@ -188,6 +194,9 @@ internal sealed record LaunchOptions
                     }
 
                     options = options with { PreviewEnemies = enemies };
+                    break;
+                case "--driver-log":
+                    options = options with { DriverLog = value };
                     break;
                 case "--battle":
                     if (!Enum.TryParse<GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))

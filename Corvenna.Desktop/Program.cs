@@ -44,6 +44,11 @@ public static class Program
                 return 2;
             }
 
+            if (options.DriverLog is not null)
+            {
+                DriverStateLog.Add(world, options.DriverLog);
+            }
+
             if (options.Battle is { } mode)
             {
                 BattleAutostart.Add(world, mode, options.Settle);

@@ -10,8 +10,14 @@ namespace Corvenna.Platform.Raylib;
 internal static partial class DisplayCheck
 {
     /// <summary>Why no window can open, or null when a display answers (or the system is not one where this can be checked).</summary>
-    public static string? FindProblem()
+    /// <param name="heldConnection">
+    /// The probe's connection to the display, to be given to <see cref="Release"/> once the window
+    /// has its own: an X server that loses its last client resets itself, and a window opened during
+    /// that reset finds no display.
+    /// </param>
+    public static string? FindProblem(out IntPtr heldConnection)
     {
+        heldConnection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -33,12 +39,21 @@ internal static partial class DisplayCheck
                 return $"The display '{display}' does not answer. Start the game from a graphical desktop session, or check DISPLAY.";
             }
 
-            _ = XCloseDisplay(connection);
+            heldConnection = connection;
             return null;
         }
         catch (DllNotFoundException)
         {
             return "The X11 library (libX11.so.6) is not installed, so no window can be opened.";
+        }
+    }
+
+    /// <summary>Closes a connection that <see cref="FindProblem"/> held open.</summary>
+    public static void Release(IntPtr heldConnection)
+    {
+        if (heldConnection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(heldConnection);
         }
     }
 

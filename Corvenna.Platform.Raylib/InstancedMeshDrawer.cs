@@ -5,9 +5,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Corvenna.Platform.Raylib;
 
 /// <summary>
-/// Draws many copies of one uploaded mesh in one call: the copies' model matrices go into one
-/// vertex buffer kept from draw to draw (grown when a batch outgrows it), read by the instanced
-/// lit shader once per copy.
+/// Draws many copies of one uploaded mesh in one call. The model matrices of every batch a
+/// camera draws go into one vertex buffer in one upload (kept and grown from frame to frame),
+/// and each draw reads its own stretch of it: changing a buffer that queued draws still read
+/// would make the driver finish those draws first.
 /// </summary>
 internal sealed unsafe class InstancedMeshDrawer : IDisposable
 {
@@ -17,30 +18,14 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     private uint buffer;
     private int capacity;
 
-    /// <summary>
-    /// Draws <paramref name="mesh"/> once per matrix (column-major, in the library's world) with
-    /// the instanced shader, its colour and texture; the shader's other uniforms are set already.
-    /// </summary>
-    public void Draw(RlMesh mesh, Shader shader, Vector4 color, uint textureId, ReadOnlySpan<Matrix4x4> models)
+    /// <summary>Uploads the model matrices (column-major, in the library's world) of all the batches to come.</summary>
+    public void Upload(ReadOnlySpan<Matrix4x4> models)
     {
         if (models.IsEmpty)
         {
             return;
         }
 
-        Rlgl.EnableShader(shader.Id);
-        var colorLocation = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (colorLocation != -1)
-        {
-            Rlgl.SetUniform(colorLocation, &color, (int)ShaderUniformDataType.Vec4, 1);
-        }
-
-        var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textureId);
-
-        Rlgl.EnableVertexArray(mesh.VaoId);
         fixed (Matrix4x4* data = models)
         {
             if (models.Length > capacity)
@@ -56,17 +41,37 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
 
             Rlgl.UpdateVertexBuffer(buffer, data, models.Length * MatrixBytes, 0);
         }
+    }
 
+    /// <summary>
+    /// Draws <paramref name="mesh"/> once per uploaded matrix from <paramref name="first"/> on, with
+    /// the instanced shader, its colour and texture; the shader's other uniforms are set already.
+    /// </summary>
+    public void Draw(RlMesh mesh, Shader shader, Vector4 color, uint textureId, int first, int count)
+    {
+        Rlgl.EnableShader(shader.Id);
+        var colorLocation = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colorLocation != -1)
+        {
+            Rlgl.SetUniform(colorLocation, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+
+        Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(buffer);
         for (var column = 0u; column < 4; column++)
         {
             var location = LitShader.InstanceTransformLocation + column;
             Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttribute(location, 4, FloatType, false, MatrixBytes, (int)(column * 4 * sizeof(float)));
+            Rlgl.SetVertexAttribute(location, 4, FloatType, false, MatrixBytes, (first * MatrixBytes) + (int)(column * 4 * sizeof(float)));
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
 
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, models.Length);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
 
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();

@@ -44,24 +44,21 @@ public sealed class RaylibHost
     /// </summary>
     public int Run()
     {
-        if (DisplayCheck.FindProblem() is { } problem)
+        if (DisplayCheck.FindProblem(out var probeConnection) is { } problem)
         {
             Log.Error(problem);
             return NoDisplayExitCode;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeLogWatch.Install();
-        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
-        if (options.VSync)
+        try
         {
-            flags |= ConfigFlags.VSyncHint;
+            OpenWindow();
+        }
+        finally
+        {
+            DisplayCheck.Release(probeConnection);
         }
 
-        SetConfigFlags(flags);
-        NativeLogWatch.Opening = true;
-        InitWindow(options.Width, options.Height, options.Title);
-        NativeLogWatch.Opening = false;
         if (!IsWindowReady())
         {
             Log.Error("The game window could not be opened.");
@@ -76,6 +73,23 @@ public sealed class RaylibHost
         {
             CloseWindow();
         }
+    }
+
+    /// <summary>Asks the graphics library for the window; the caller checks whether it came.</summary>
+    private void OpenWindow()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogWatch.Install();
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        SetConfigFlags(flags);
+        NativeLogWatch.Opening = true;
+        InitWindow(options.Width, options.Height, options.Title);
+        NativeLogWatch.Opening = false;
     }
 
     private int Loop()

@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<OpaqueBatch> batches = [];
     private int lightSetCount;
     private int batchCount;
+    private Matrix4x4[] instanceModels = new Matrix4x4[256];
     private IReadOnlyList<Light> lights = [];
     private readonly List<Canvas> worldCanvases = [];
     private readonly UIDrawList worldCanvasList = new();
@@ -239,6 +240,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        UploadInstances();
+        var first = 0;
         for (var i = 0; i < batchCount; i++)
         {
             var batch = batches[i];
@@ -247,15 +250,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Count == 1)
             {
                 DrawSingle(part, key.Material, key.LightSet, Matrix4x4.Transpose(batch.Models[0]));
+                continue;
             }
-            else
+
+            UseLights(instancedShader, key.LightSet);
+            var texture = SurfaceTexture(instancedShader, key.Material);
+            var color = GlSpace.Color(key.Material.Color);
+            instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, first, batch.Count);
+            first += batch.Count;
+        }
+    }
+
+    /// <summary>Puts the matrices of every batch of more than one, in batch order, into the instance buffer at once.</summary>
+    private void UploadInstances()
+    {
+        var total = 0;
+        for (var i = 0; i < batchCount; i++)
+        {
+            if (batches[i].Count > 1)
             {
-                UseLights(instancedShader, key.LightSet);
-                var texture = SurfaceTexture(instancedShader, key.Material);
-                var color = GlSpace.Color(key.Material.Color);
-                instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, batch.Models.AsSpan(0, batch.Count));
+                total += batches[i].Count;
             }
         }
+
+        if (instanceModels.Length < total)
+        {
+            instanceModels = new Matrix4x4[Math.Max(total, instanceModels.Length * 2)];
+        }
+
+        var next = 0;
+        for (var i = 0; i < batchCount; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count > 1)
+            {
+                batch.Models.AsSpan(0, batch.Count).CopyTo(instanceModels.AsSpan(next));
+                next += batch.Count;
+            }
+        }
+
+        instancer.Upload(instanceModels.AsSpan(0, total));
     }
 
     /// <summary>Adds one surface's model matrix (column-major, in the library's world) to its batch.</summary>

@@ -7,13 +7,22 @@ namespace Corvenna;
 /// <summary>The skill effects an enemy shows on itself, and the skills that wait for them.</summary>
 public abstract partial class Enemy
 {
+    // The effect a skill waits for: its entity id (0 for none), where it is attached and what the
+    // skill is. Cleared at every show and hide, so a skill goes on only for the show that started it.
+    private int pendingEffectId;
+    private Transform? pendingMount;
+    private string pendingSkill = string.Empty;
+
+    /// <summary>True while a skill waits for its effect to be shown.</summary>
+    public bool IsWaitingForEffect => pendingEffectId != 0;
+
     /// <summary>
-    /// Shows an effect of Effect row <paramref name="effectId"/> and, once it is shown, attaches it to
-    /// this enemy under <paramref name="mount"/> (its own transform when null). True only when the
-    /// effect was shown and this enemy is still the same show that asked: an enemy hidden (or shown
-    /// again for another life) meanwhile gets nothing attached and its skill does not go on.
+    /// Shows an effect of Effect row <paramref name="effectId"/> for a skill. Once it is shown (a later
+    /// frame), it is attached to this enemy under <paramref name="mount"/> (its own transform when null)
+    /// and <see cref="OnSkillEffectShown"/> goes on with the skill. False, and nothing waits, when the
+    /// row is missing. An effect that cannot be shown is logged and the skill goes no further.
     /// </summary>
-    protected async Task<bool> ShowAttachedEffect(int effectId, Type effectType, Vector3 position, Quaternion rotation, float scale, Transform? mount)
+    protected bool ShowSkillEffect(int effectId, Type effectType, Vector3 position, Quaternion rotation, float scale, Transform? mount, string skill)
     {
         var entities = Framework.GetComponent<EntityComponent>();
         var tables = Framework.GetComponent<DataTableComponent>();
@@ -22,36 +31,50 @@ public abstract partial class Enemy
             return false;
         }
 
-        var showId = Id;
-        var data = new EffectData(entities.GenerateSerialId(), effectId, position, rotation, tables) { scale = scale };
-        if (entities.ShowEffect(data, effectType) is not { } showing)
-        {
-            return false;
-        }
-
-        var effect = await showing;
-        if (!IsSameShow(showId) || !entities.HasEntity(effect.Id))
-        {
-            return false;
-        }
-
-        entities.AttachEntity(effect, Entity, mount ?? Transform);
+        // The data is lent by the world's pool and taken back when the effect's object is shown again.
+        var pool = ShowDataPool.Of(World);
+        var data = pool.RentEffect(entities.GenerateSerialId(), effectId, position, rotation, tables);
+        data.scale = scale;
+        pendingEffectId = data.Id;
+        pendingMount = mount;
+        pendingSkill = skill;
+        pool.ShowEffect(entities, data, effectType);
         return true;
     }
 
-    /// <summary>True while this logic is still shown under <paramref name="showId"/>.</summary>
-    protected bool IsSameShow(int showId) => Available && Id == showId;
-
-    /// <summary>Follows a skill that awaits its effect; a failure is logged with the enemy named, never thrown at the frame.</summary>
-    protected async void RunSkill(Task skill, string what)
+    /// <summary>The effect of <paramref name="skill"/> stands and is attached: the kind goes on with the skill.</summary>
+    protected virtual void OnSkillEffectShown(string skill)
     {
-        try
+    }
+
+    /// <summary>Attaches the awaited effect once it is shown, or gives up when its show has failed.</summary>
+    private void FollowPendingEffect()
+    {
+        if (pendingEffectId == 0 || Framework.GetComponent<EntityComponent>() is not { } entities)
         {
-            await skill;
+            return;
         }
-        catch (Exception e)
+
+        var id = pendingEffectId;
+        if (entities.GetEntity(id) is { } effect)
         {
-            Log.Exception(e, $"{this} {what}");
+            var skill = pendingSkill;
+            var mount = pendingMount ?? Transform;
+            ClearPendingEffect();
+            entities.AttachEntity(effect, Entity, mount);
+            OnSkillEffectShown(skill);
         }
+        else if (!entities.IsLoadingEntity(id))
+        {
+            Log.Warning($"{this} {pendingSkill}: its effect {id} could not be shown; the skill goes no further.");
+            ClearPendingEffect();
+        }
+    }
+
+    private void ClearPendingEffect()
+    {
+        pendingEffectId = 0;
+        pendingMount = null;
+        pendingSkill = string.Empty;
     }
 }

@@ -254,6 +254,7 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
         }
 
         Battle = EnemyBattleLink.Of(World).Battle;
+        ClearPendingEffect();
         if (destination is not null)
         {
             destination.target = null;
@@ -267,6 +268,18 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
 
         healthBar?.UpdateHealthBar(enemyData.currentHealth, enemyData.maxHealth);
         Battle?.OnEnemySpawned(this);
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        ClearPendingEffect();
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        FollowPendingEffect();
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ public sealed partial class Character
 {
     private const float OverlayFade = 0.05f;
 
+    /// <summary>The locomotion play rate, 1 on the ground and 0 in the air.</summary>
+    private static readonly int PlayRateLocomotion = Animator.StringToHash("Play Rate Locomotion");
+
     private int layerOverlay = -1;
     private int layerActions = -1;
     private int layerHolster = -1;
@@ -307,8 +310,6 @@ public sealed partial class Character
 
         animator.SetBool(AHashes.Aim, aiming);
     }
-
-    private static readonly int PlayRateLocomotion = Animator.StringToHash("Play Rate Locomotion");
 
     private void UpdateFieldsOfView()
     {

@@ -20,8 +20,18 @@ public sealed class SettlementForm : UGuiForm
     /// <summary>The UISound row of an ad reward.</summary>
     public const int RewardSoundId = 4;
 
+    private readonly Action onReviveAdWatched;
+    private readonly Action onCoinsAdWatched;
+    private readonly Action<string> onAdFailed;
     private SettlementParams? settlementParams;
     private bool closing;
+
+    public SettlementForm()
+    {
+        onReviveAdWatched = () => AdPlayCompleted(true);
+        onCoinsAdWatched = () => AdPlayCompleted(false);
+        onAdFailed = message => Service<UIComponent>()?.OpenUIForm(UIFormId.FlashTextForm, new FlashTextParams { Text = message });
+    }
 
     public GameObject? WinUI { get; set; }
 
@@ -121,9 +131,13 @@ public sealed class SettlementForm : UGuiForm
     /// <summary>Plays a rewarded ad for a revive or for the coin pick-up; a failure shows the service's message and changes nothing.</summary>
     public void PlayAd(bool isRevive)
     {
-        // The desktop build serves no ads yet, so every request takes the failure path.
-        var message = Service<DataTableComponent>()?.GetLocalizationString("Game.AdsErrorMsg") ?? "Game.AdsErrorMsg";
-        Service<UIComponent>()?.OpenUIForm(UIFormId.FlashTextForm, new FlashTextParams { Text = message });
+        if (Service<AdsComponent>() is { } ads)
+        {
+            ads.ShowAd(isRevive ? onReviveAdWatched : onCoinsAdWatched, onAdFailed);
+            return;
+        }
+
+        onAdFailed(Service<DataTableComponent>()?.GetLocalizationString(AdsComponent.ErrorMessageKey) ?? AdsComponent.ErrorMessageKey);
     }
 
     /// <summary>What a watched ad pays: the revive (closing the screen) or the coins three times over, once.</summary>

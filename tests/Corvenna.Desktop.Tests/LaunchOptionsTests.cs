@@ -25,6 +25,7 @@ public class LaunchOptionsTests
         { ["--preview-action", "7"], "--preview-action needs fire, aim, grenade, reload, blast or pickup, not '7'." },
         { ["--preview-weapon", "0"], "--preview-weapon needs the positive id of a Weapon table row, not '0'." },
         { ["--preview-weapon", "rifle"], "--preview-weapon needs the positive id of a Weapon table row, not 'rifle'." },
+        { ["--driver-log"], "Option --driver-log needs the path of a file." },
     };
 
     [Theory]

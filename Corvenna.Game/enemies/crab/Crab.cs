@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Corvenna.Engine;
 using Corvenna.Framework;
@@ -20,8 +19,15 @@ public sealed class Crab : Enemy
 
     public static readonly int AttackId = Animator.StringToHash("Attack");
 
+    private const string BurstSkill = "burst";
+
     // Speed and damage by difficulty (Normal, Elite, Godlike), for every rank and mode.
     private static readonly (float ChaseSpeed, float Damage)[] Stats = [(5f, 10f), (6f, 15f), (7f, 20f)];
+
+    // The burst in progress: strikes still to come, seconds until the next, and the pace.
+    private int burstStrikesLeft;
+    private float burstTimer;
+    private float burstInterval;
 
     public Fsm<Crab>? fsm;
 
@@ -58,25 +64,24 @@ public sealed class Crab : Enemy
         }
 
         lastSkillAttackTime = info.skillAttackCooldown;
-        RunSkill(Burst(info), "burst");
-    }
-
-    /// <summary><paramref name="repeat"/> strikes with <paramref name="interval"/> seconds of game time after each.</summary>
-    public IEnumerator SkillAttackRoutine(int repeat, float interval)
-    {
-        for (var i = 0; i < repeat; i++)
-        {
-            SkillAttack();
-            yield return Wait.Seconds(interval);
-        }
-    }
-
-    private async Task Burst(CrabInfo info)
-    {
         var firePoint = info.skillFirePoint ?? Transform;
-        if (await ShowAttachedEffect(info.skillEffectId, typeof(Bubble), firePoint.Position, firePoint.Rotation, 1f, firePoint))
+        ShowSkillEffect(info.skillEffectId, typeof(Bubble), firePoint.Position, firePoint.Rotation, 1f, firePoint, BurstSkill);
+    }
+
+    /// <summary>Starts a burst: <paramref name="repeat"/> strikes, the first at once, then one every <paramref name="interval"/> seconds of game time.</summary>
+    public void SkillAttackRoutine(int repeat, float interval)
+    {
+        burstStrikesLeft = repeat;
+        burstInterval = interval;
+        burstTimer = 0f;
+        StrikeBurstWhenDue();
+    }
+
+    protected override void OnSkillEffectShown(string skill)
+    {
+        if (skill == BurstSkill)
         {
-            StartSequence(SkillAttackRoutine(SkillStrikes, SkillStrikeInterval));
+            SkillAttackRoutine(SkillStrikes, SkillStrikeInterval);
         }
     }
 
@@ -130,11 +135,29 @@ public sealed class Crab : Enemy
         base.OnHide(isShutdown, userData);
         Framework.GetComponent<FsmComponent>()?.DestroyFsm(fsm);
         fsm = null;
+
+        // The burst belongs to the crab's object: it ends when the crab is hidden.
+        burstStrikesLeft = 0;
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         lastSkillAttackTime -= elapseSeconds;
+        if (burstStrikesLeft > 0)
+        {
+            burstTimer -= elapseSeconds;
+            StrikeBurstWhenDue();
+        }
+    }
+
+    private void StrikeBurstWhenDue()
+    {
+        while (burstStrikesLeft > 0 && burstTimer <= 0f)
+        {
+            burstStrikesLeft--;
+            burstTimer += burstInterval;
+            SkillAttack();
+        }
     }
 }

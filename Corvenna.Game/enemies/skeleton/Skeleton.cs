@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Corvenna.Engine;
@@ -18,6 +17,8 @@ public sealed class Skeleton : Enemy
 
     public static readonly int AttackId = Animator.StringToHash("Attack");
 
+    private const string WarCry = "war cry";
+
     // Speed and damage by difficulty (Normal, Elite, Godlike), for every rank and mode.
     private static readonly (float ChaseSpeed, float Damage)[] Stats = [(3.5f, 10f), (4.5f, 15f), (5.5f, 20f)];
 
@@ -27,6 +28,9 @@ public sealed class Skeleton : Enemy
 
     /// <summary>Seconds until the skill is ready; ready at 0 or less.</summary>
     public float lastSkillAttackTime;
+
+    // Seconds of game time the doubled chase speed still lasts; 0 without a boost.
+    private float boostTimeLeft;
 
     /// <summary>The weapon's trail, drawn only while attacking.</summary>
     public TrailRenderer? trailRenderer;
@@ -57,7 +61,7 @@ public sealed class Skeleton : Enemy
         }
 
         lastSkillAttackTime = info.skillAttackCooldown;
-        RunSkill(CryOut(info), "war cry");
+        ShowSkillEffect(info.skillEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, info.skillEffectScale, null, WarCry);
     }
 
     /// <summary>Heals the other alive enemies strictly within the heal distance by a share of their health left.</summary>
@@ -80,23 +84,20 @@ public sealed class Skeleton : Enemy
         }
     }
 
-    private async Task CryOut(SkeletonInfo info)
+    protected override void OnSkillEffectShown(string skill)
     {
-        if (!await ShowAttachedEffect(info.skillEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, info.skillEffectScale, null))
+        if (skill == WarCry && skeletonInfo is { } info)
         {
-            return;
+            HealAround(info);
+            IncreaseSpeed(info.skillDuration);
         }
-
-        HealAround(info);
-        StartSequence(IncreaseSpeed(info.skillDuration));
     }
 
-    /// <summary>Doubles the chase speed, then halves it again after <paramref name="duration"/> seconds of game time.</summary>
-    public IEnumerator IncreaseSpeed(float duration)
+    /// <summary>Doubles the chase speed now and halves it again after <paramref name="duration"/> seconds of game time.</summary>
+    public void IncreaseSpeed(float duration)
     {
         chaseSpeed *= 2f;
-        yield return Wait.Seconds(duration);
-        chaseSpeed *= 0.5f;
+        boostTimeLeft = duration;
     }
 
     public void SetTrail(bool on)
@@ -159,11 +160,23 @@ public sealed class Skeleton : Enemy
         base.OnHide(isShutdown, userData);
         Framework.GetComponent<FsmComponent>()?.DestroyFsm(fsm);
         fsm = null;
+
+        // A boost in progress ends without halving; the next show sets the speed anew.
+        boostTimeLeft = 0f;
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         lastSkillAttackTime -= elapseSeconds;
+        if (boostTimeLeft > 0f)
+        {
+            boostTimeLeft -= elapseSeconds;
+            if (boostTimeLeft <= 0f)
+            {
+                boostTimeLeft = 0f;
+                chaseSpeed *= 0.5f;
+            }
+        }
     }
 }

@@ -99,9 +99,9 @@ public sealed class Zombie : Enemy
             return;
         }
 
-        // Elites throw all fight long: the data is lent, as for the player's shots.
+        // The data is lent by the world's pool and taken back when the projectile's object is shown again.
         var pool = ShowDataPool.Of(World);
-        var data = pool.RentProjectile(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity, 0f);
+        var data = pool.RentProjectile(entities.GenerateSerialId(), zombieInfo!.projectileId, start, Quaternion.Identity, zombieInfo.projectileImpulse);
         data.velocity = velocity;
         data.weaponDamage = attackDamage;
         pool.ShowProjectile(entities, data, typeof(EnemyProjectile));
@@ -189,7 +189,7 @@ public sealed class Zombie : Enemy
         base.Heal(percent, isShowEffect);
         if (isShowEffect && zombieInfo is { } info)
         {
-            RunSkill(ShowAttachedEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null), "heal glow");
+            ShowSkillEffect(info.healEffectId, typeof(Buff), Transform.Position, Quaternion.Identity, 1f, null, "heal glow");
         }
     }
 

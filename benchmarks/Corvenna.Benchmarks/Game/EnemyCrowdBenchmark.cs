@@ -12,7 +12,8 @@ namespace Corvenna.Benchmarks.Game;
 /// assets, logic, state machines and animator controllers) chasing a player who circles in the
 /// arena and striking whenever they reach it: the framework's entity and state-machine updates,
 /// the animators with their attack events, the strike boxes, the destination setters, the crowd's
-/// steering and the physics steps that fall due. The player never dies, so the chase never ends.
+/// steering and the physics steps that fall due, with the skills' effects and the elites' thrown
+/// projectiles shown from the shipped tables and assets. The player never dies, so the chase never ends.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyCrowdBenchmark
@@ -44,12 +45,24 @@ public class EnemyCrowdBenchmark
         var framework = FrameworkRegistry.Create(world);
         var layout = new SurvivalSceneBuilder().Build(world, world.CreateScene(SurvivalSceneBuilder.SceneAssetName));
 
+        framework.AddComponent<EventComponent>();
         var resource = framework.AddComponent<ResourceComponent>();
+        resource.ReadOnlyPath = AppContext.BaseDirectory;
+        var tables = framework.AddComponent<DataTableComponent>();
+        tables.AssetLoader = resource;
+        tables.SetDataTableHelper(new DataTableHelper(resource));
         framework.AddComponent<FsmComponent>();
         var entities = framework.AddComponent<EntityComponent>();
         entities.AssetLoader = resource;
         entities.AddEntityGroup(EntityExtension.EnemyGroup, 60f, Enemies, 60f, 0);
+        entities.AddEntityGroup(EntityExtension.EffectGroup, 60f, Enemies, 60f, 0);
+        entities.AddEntityGroup(EntityExtension.ProjectileGroup, 60f, Enemies, 60f, 0);
         EnemyPrefabs.Register(resource);
+        EffectPrefabs.Register(resource);
+        ProjectilePrefabs.Register(resource);
+        tables.LoadDataTable("Effect", "Assets/Res/DataTables/Effect.txt", null);
+        tables.LoadDataTable("Projectile", "Assets/Res/DataTables/Projectile.txt", null);
+        host.Step(3);
 
         var player = world.CreateObject("Player");
         player.Layer = GameLayers.PlayerLayer;

@@ -17,9 +17,10 @@ public sealed class CrabTests
         arena.Battle.PlayerAlive = false;
         Assert.Equal((7f, 20f), (crab.chaseSpeed, crab.attackDamage));
 
-        arena.OnMainThread(crab.Skill);
+        crab.Skill();
         Assert.True(arena.Host.RunUntil(() => arena.Player.Hits.Count > 0, 5), "the burst starts once the bubble is shown");
         Assert.Equal([20f], arena.Player.Hits);
+        arena.Step();
         var bubble = Assert.Single(arena.Shown, entity => entity.Logic is Bubble);
         Assert.Same(crab.skeletonInfo!.skillFirePoint, bubble.Transform.Parent);
         arena.RunFor(1.02);
@@ -52,7 +53,7 @@ public sealed class CrabTests
         arena.Player.Transform.Position = new Vector3(0f, 0f, 10f);
         var crab = arena.Crab(position: Vector3.Zero);
         arena.Step();
-        arena.OnMainThread(crab.Skill);
+        crab.Skill();
         arena.Step(2);
 
         crab.TakeDamage(1000f, false);

@@ -161,21 +161,6 @@ internal sealed class EnemyArena
     /// <summary>The current state of an enemy's or the dog's machine.</summary>
     public static string? StateOf<T>(Fsm<T>? fsm) where T : class => fsm?.CurrentStateName;
 
-    /// <summary>Runs <paramref name="action"/> as the frame's own code runs: awaits in it resume on the main thread.</summary>
-    public void OnMainThread(Action action)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(World.MainThread);
-        try
-        {
-            action();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
-
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void RunFor(double seconds) => Host.RunFor(seconds);

@@ -30,7 +30,7 @@ public sealed class SkeletonTests
         nearlyFull.enemyData!.currentHealth = 90f;
         skeleton.enemyData!.currentHealth = 20f;
 
-        arena.OnMainThread(skeleton.Skill);
+        skeleton.Skill();
         Assert.Equal(skeleton.skeletonInfo!.skillAttackCooldown, skeleton.lastSkillAttackTime);
         Assert.Equal(60f, inside.enemyData.currentHealth);
         arena.Step(3);
@@ -51,7 +51,7 @@ public sealed class SkeletonTests
         var zombie = arena.Zombie(position: new Vector3(2f, 0f, 0f));
         zombie.enemyData!.currentHealth = 40f;
 
-        arena.OnMainThread(skeleton.Skill);
+        skeleton.Skill();
         arena.Entities.HideEntity(skeleton.Id);
         var again = arena.Skeleton(position: Vector3.Zero);
         Assert.Same(skeleton, again);
@@ -73,7 +73,7 @@ public sealed class SkeletonTests
         var zombie = arena.Zombie(position: new Vector3(2f, 0f, 0f));
         zombie.enemyData!.currentHealth = 40f;
 
-        arena.OnMainThread(skeleton.Skill);
+        skeleton.Skill();
         arena.Step(3);
 
         Assert.Equal(40f, zombie.enemyData.currentHealth);
@@ -86,7 +86,7 @@ public sealed class SkeletonTests
     {
         var skeleton = arena.Skeleton(position: Vector3.Zero);
 
-        arena.OnMainThread(skeleton.Skill);
+        skeleton.Skill();
         Assert.Equal(3.5f, skeleton.chaseSpeed);
         Assert.True(arena.Host.RunUntil(() => skeleton.chaseSpeed == 7f, 5), "the boost starts once the aura is shown");
         arena.RunFor(4.85);

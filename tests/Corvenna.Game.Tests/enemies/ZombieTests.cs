@@ -159,7 +159,7 @@ public sealed class ZombieTests
         var zombie = arena.Zombie(health: 100f);
         zombie.enemyData!.currentHealth = 40f;
 
-        arena.OnMainThread(() => zombie.Heal(0.25f, true));
+        zombie.Heal(0.25f, true);
         arena.Step(3);
 
         Assert.Equal(50f, zombie.enemyData.currentHealth);

@@ -126,14 +126,25 @@ public sealed class LevelFormTests : IDisposable
     {
         var form = Open(LevelDifficulty.Godlike);
         var items = Page(form, 0).LevelItems;
+        var clicks = 0;
+        GameEntry.Event.Subscribe(Framework.PlaySoundSuccessEventArgs.EventId, (_, e) =>
+        {
+            if (((Framework.PlaySoundSuccessEventArgs)e).SoundAssetName.Contains("UIClick", StringComparison.Ordinal))
+            {
+                clicks++;
+            }
+        });
 
         Pointer.Click(boot.Host, items[1].GetComponent<Button>()!);
-        boot.Host.Step(2);
+        boot.Host.Step(10);
         Assert.Same(form, GameBoot.OpenForm(UIFormId.LevelForm));
         Assert.IsType<ProcedureMenu>(boot.Current);
+        Assert.Equal(0, clicks);
 
         Pointer.Click(boot.Host, items[0].GetComponent<Button>()!);
         Assert.Null(GameBoot.OpenForm(UIFormId.LevelForm));
+        boot.Host.Step(2);
+        Assert.Equal(1, clicks);
         Assert.Equal(LevelDifficulty.Godlike, GameEntry.Global.LevelDifficulty);
         Assert.Equal(1, GameEntry.Global.LevelData!.number);
         Assert.True(boot.RunUntil<ProcedureChangeScene>(10));
