@@ -5,8 +5,9 @@ The game runs with --driver-log, which writes its state (buttons on screen with 
 the angles from the view to the nearest enemy, the saved ladder) as one JSON line every few
 frames. This script only reads that state; every action goes through the window as synthetic X
 input (xdotool): the mouse clicks the menu's buttons where they are drawn, picks Survival level 1
-on Normal, and in the battle the keyboard walks and the mouse turns, aims and fires. With --phone
-the mouse acts as a finger: it drags the touch stick and the look pad and taps the fire button.
+on Normal, and in the battle the keyboard walks and reloads and the mouse turns, aims and fires.
+With --phone the mouse acts as a finger: it drags the touch stick and the look pad and holds the
+fire button. A fallen player spends a resurrection card from the loss screen, as a player would.
 
 Each step's screenshot is taken from the X display, checked not flat and kept in --artifacts.
 The run passes when the settlement screen of a won level shows and the saved archive, read back
@@ -279,25 +280,23 @@ def reload(game, state, phone):
 
 
 def aim_phone(game, enemy, state):
-    """Drags the finger over the look pad towards the enemy; taps the fire button when on it."""
+    """Aims with the finger: on the enemy it holds the fire button, dragging it to follow (a drag
+    that starts on the fire button also looks, at half weight); off it, it drags the look pad."""
     controls = phone_controls(state)
     pad, fire = controls.get("LookPad"), controls.get("FireBtn")
     if pad is None or fire is None:
         return  # the HUD is still coming back after a revive
+    dx = round(0.7 * enemy["yawError"] / state["degreesPerPixelX"])
+    dy = round(0.7 * enemy["pitchError"] / state["degreesPerPixelY"])
     if on_target(enemy):
-        # Hold the trigger a little: one finger cannot aim and fire at once.
-        xdo("mousemove", fire["x"] + fire["w"] // 2, fire["y"] + fire["h"] // 2)
-        game.frames(1)
-        xdo("mousedown", 1)
-        game.frames(8)
-        xdo("mouseup", 1)
+        centre = (fire["x"] + fire["w"] // 2, fire["y"] + fire["h"] // 2)
+        follow = (max(-40, min(40, 2 * dx)), max(-40, min(40, 2 * dy)))
+        drag(game, centre, [(0, 0), follow, (0, 0), (0, 0)])
         return
     # The look pad lies under the action buttons: start in its upper part, away from them.
     start = (pad["x"] + pad["w"] // 3, pad["y"] + pad["h"] // 4)
-    dx = max(-250, min(250, round(0.7 * enemy["yawError"] / state["degreesPerPixelX"])))
-    dy = max(-150, min(150, round(0.7 * enemy["pitchError"] / state["degreesPerPixelY"])))
     # A first small step starts the drag; the look follows the next one.
-    drag(game, start, [(12 if dx >= 0 else -12, 0), (dx, dy)])
+    drag(game, start, [(12 if dx >= 0 else -12, 0), (max(-250, min(250, dx)), max(-150, min(150, dy)))])
 
 
 def main():

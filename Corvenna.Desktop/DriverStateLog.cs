@@ -20,13 +20,14 @@ internal sealed class DriverStateLog : Behaviour
     private readonly List<Behaviour> touchControls = [];
     private StreamWriter? writer;
 
-    public static void Add(World world, string path)
+    /// <summary>Adds the log to the launch scene; it writes to <paramref name="writer"/> and closes it with the game.</summary>
+    public static void Add(World world, StreamWriter writer)
     {
         var previous = world.ActiveScene;
         world.ActiveScene = world.LaunchScene;
         var log = world.CreateObject("Driver State Log").AddComponent<DriverStateLog>();
         world.ActiveScene = previous;
-        log.writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        log.writer = writer;
     }
 
     protected override void OnUpdate()

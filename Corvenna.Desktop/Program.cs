@@ -22,6 +22,21 @@ public static class Program
             return 0;
         }
 
+        // The driver follows the game from its menu; a scene preview has none to follow.
+        StreamWriter? driverLog = null;
+        if (options.DriverLog is { } driverLogPath && options.PreviewScene is null)
+        {
+            try
+            {
+                driverLog = new StreamWriter(driverLogPath, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Cannot write the driver log '{driverLogPath}': {e.Message}");
+                return 2;
+            }
+        }
+
         var world = new World();
         DebugLines.Of(world).Enabled = options.DebugDraw;
         var host = new RaylibHost(world, new RaylibHostOptions
@@ -44,9 +59,9 @@ public static class Program
                 return 2;
             }
 
-            if (options.DriverLog is not null)
+            if (driverLog is not null)
             {
-                DriverStateLog.Add(world, options.DriverLog);
+                DriverStateLog.Add(world, driverLog);
             }
 
             if (options.Battle is { } mode)

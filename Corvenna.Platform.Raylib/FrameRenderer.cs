@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Engine.Rendering;
 using Corvenna.Engine.UI;
+using Corvenna.Framework;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineCamera = Corvenna.Engine.Rendering.Camera;
@@ -83,7 +84,39 @@ internal sealed class FrameRenderer : IDisposable
             painter.PaintOverlay(canvasList, windowHeight);
         }
 
+        DrawDebuggerOverlay(world);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The framework's debugger overlay over everything, when a framework with one is running and it is shown.</summary>
+    private static void DrawDebuggerOverlay(World world)
+    {
+        if (world.GetSystem<FrameworkRegistry>()?.GetComponent<DebuggerComponent>() is not { IsOverlayShown: true } debugger)
+        {
+            return;
+        }
+
+        debugger.Draw();
+        foreach (var command in debugger.Gui.Commands)
+        {
+            var r = command.Rect;
+            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            switch (command.Element)
+            {
+                case DebuggerGuiElement.Box:
+                    DrawRectangleRec(rect, new Raylib_cs.Color(16, 20, 28, 210));
+                    DrawRectangleLinesEx(rect, 1f, new Raylib_cs.Color(120, 130, 150, 255));
+                    break;
+                case DebuggerGuiElement.Label:
+                    DrawText(command.Text, (int)r.X, (int)(r.Y + 2), 20, Raylib_cs.Color.White);
+                    break;
+                case DebuggerGuiElement.Button:
+                    DrawRectangleRec(rect, command.Hovered ? new Raylib_cs.Color(90, 110, 150, 255) : new Raylib_cs.Color(54, 64, 86, 255));
+                    DrawRectangleLinesEx(rect, 1f, new Raylib_cs.Color(170, 180, 200, 255));
+                    DrawText(command.Text, (int)(r.X + 12), (int)(r.Y + ((r.Height - 18) / 2)), 18, Raylib_cs.Color.White);
+                    break;
+            }
+        }
     }
 
     public void Dispose()

@@ -57,21 +57,29 @@ internal sealed class ShowDataPool
         }
     }
 
-    /// <summary>Shows a projectile as <see cref="EntityExtension.ShowProjectile"/> does; nothing for an id without a row.</summary>
+    /// <summary>Shows a projectile as <see cref="EntityExtension.ShowProjectile"/> does; for an id without a row nothing is shown and the data comes back.</summary>
     public void ShowProjectile(EntityComponent entities, ProjectileData data, Type logicType)
     {
         if (entities.Framework.GetComponent<DataTableComponent>()?.GetDataRow<DRProjectile>(data.DataId) is { } row)
         {
             entities.ShowEntity(data.Id, logicType, PathOf(row.AssetName), EntityExtension.ProjectileGroup, Constant.AssetPriority.ProjectileAsset, data);
         }
+        else
+        {
+            Return(data);
+        }
     }
 
-    /// <summary>Shows an effect as <see cref="EntityExtension.ShowEffect"/> does, without its awaitable; nothing for an id without a row.</summary>
+    /// <summary>Shows an effect as <see cref="EntityExtension.ShowEffect"/> does, without its awaitable; for an id without a row nothing is shown and the data comes back.</summary>
     public void ShowEffect(EntityComponent entities, EffectData data, Type logicType)
     {
         if (entities.Framework.GetComponent<DataTableComponent>()?.GetDataRow<DREffect>(data.DataId) is { } row)
         {
             entities.ShowEntity(data.Id, logicType, PathOf(row.AssetName), EntityExtension.EffectGroup, Constant.AssetPriority.EffectAsset, data);
+        }
+        else
+        {
+            Return(data);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class StartupExitTests : IDisposable
     {
         { ["--screenshot", ""], [], 2, "Option --screenshot needs the path of a PNG file" },
         { ["--frames", "99999999999"], [], 2, "from 1 to 2147483647" },
+        { ["--driver-log", "/nonexistent-corvenna-folder/state.jsonl"], [], 2, "Cannot write the driver log '/nonexistent-corvenna-folder/state.jsonl'" },
         { [], new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, 3, "No display was found" },
         { [], new() { ["DISPLAY"] = ":65000", ["WAYLAND_DISPLAY"] = null }, 3, "The display ':65000' does not answer" },
     };

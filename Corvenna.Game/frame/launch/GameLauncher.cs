@@ -54,7 +54,7 @@ public static class GameLauncher
         var tables = framework.AddComponent<DataTableComponent>();
         tables.AssetLoader = resource;
         tables.SetDataTableHelper(options.DataTableHelper(resource));
-        framework.AddComponent<DebuggerComponent>();
+        framework.AddComponent<DebuggerComponent>().RegisterDebuggerWindow("Language", new ChangeLanguageDebuggerWindow());
         framework.AddComponent<DownloadComponent>().DownloadRoot = dataDirectory;
         framework.AddComponent<WebRequestComponent>();
         framework.AddComponent<FileSystemComponent>();

@@ -32,6 +32,9 @@ internal sealed class Tween
     public int Version;
     public bool Active;
     public bool Nested;
+
+    // True while the record waits in the free list, so it is never handed out twice.
+    public bool Pooled;
     public TweenKind Kind;
     public object? Target;
     public float Duration;

@@ -143,6 +143,7 @@ public sealed class TweenSystem : IStageHook
     internal Tween Create(TweenKind kind, object? target, Vector4 to, float duration)
     {
         var tween = free.Count > 0 ? free.Pop() : new Tween();
+        tween.Pooled = false;
         tween.Reset();
         tween.Kind = kind;
         tween.Target = target;
@@ -375,6 +376,13 @@ public sealed class TweenSystem : IStageHook
 
     private void Recycle(Tween tween)
     {
+        // A sequence killed in the frame its children were added still finds them in the running
+        // list after it recycled them with itself.
+        if (tween.Pooled)
+        {
+            return;
+        }
+
         var entries = tween.Entries;
         for (var i = 0; i < entries.Count; i++)
         {
@@ -385,6 +393,7 @@ public sealed class TweenSystem : IStageHook
         }
 
         tween.Reset();
+        tween.Pooled = true;
         free.Push(tween);
     }
 }

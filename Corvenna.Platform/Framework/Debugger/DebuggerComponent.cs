@@ -1,19 +1,31 @@
+using System.Numerics;
 using Corvenna.Engine;
+using Corvenna.Engine.UI;
 
 namespace Corvenna.Framework;
 
 /// <summary>
 /// The debugger overlay's pages: windows registered by path, one of them selected. While the
 /// overlay is shown (<see cref="IsOverlayShown"/>), the selected window is updated every frame and
-/// drawn whenever the overlay's renderer calls <see cref="Draw"/>.
+/// drawn whenever the overlay's renderer calls <see cref="Draw"/>. <see cref="ToggleKey"/> shows
+/// and hides the overlay, which starts hidden; shown without a selected page, it selects the first.
 /// </summary>
 public sealed class DebuggerComponent : FrameworkComponent
 {
     private readonly Dictionary<string, IDebuggerWindow> windows = new(StringComparer.Ordinal);
     private readonly List<string> paths = [];
 
+    /// <summary>Width of the overlay's panel at the window's right edge, in pixels.</summary>
+    public const float PanelWidth = 440f;
+
     /// <summary>Whether the overlay is shown.</summary>
     public bool IsOverlayShown { get; set; }
+
+    /// <summary>The key that shows and hides the overlay.</summary>
+    public Key ToggleKey { get; set; } = Key.F9;
+
+    /// <summary>The layout the selected page draws with; the renderer draws its elements after <see cref="Draw"/>.</summary>
+    public DebuggerGui Gui { get; } = new();
 
     /// <summary>The path of the selected window, or null when none is selected.</summary>
     public string? SelectedWindowPath { get; private set; }
@@ -84,18 +96,43 @@ public sealed class DebuggerComponent : FrameworkComponent
         return true;
     }
 
-    /// <summary>Draws the selected window while the overlay is shown; the overlay's renderer calls it once per drawn frame.</summary>
+    /// <summary>
+    /// Lays out the selected window into <see cref="Gui"/> while the overlay is shown, in a panel at
+    /// the window's right edge, with this frame's pointer; the overlay's renderer calls it once per
+    /// drawn frame and then draws the laid-out elements. Hidden, it lays out nothing.
+    /// </summary>
     public void Draw()
     {
+        var screen = Screen.Of(World);
+        var devices = InputSystem.Of(World).Devices;
+        var mouse = devices.MousePosition;
+        Gui.BeginFrame(
+            new Rect(Math.Max(0f, screen.Width - PanelWidth - 20f), 20f, Math.Min(PanelWidth, screen.Width), Math.Max(0f, screen.Height - 40f)),
+            new Vector2(mouse.X, screen.Height - mouse.Y),
+            devices.WasButtonReleased(MouseButton.Left),
+            devices.ScrollDelta.Y);
         if (IsOverlayShown && SelectedWindow is { } window)
         {
             window.OnDraw();
         }
+        else
+        {
+            Gui.Clear();
+        }
     }
 
-    /// <summary>Updates the selected window while the overlay is shown.</summary>
+    /// <summary>Toggles the overlay on its key and updates the selected window while the overlay is shown.</summary>
     protected internal override void OnFrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
+        if (InputSystem.Of(World).Devices.WasKeyPressed(ToggleKey))
+        {
+            IsOverlayShown = !IsOverlayShown;
+            if (IsOverlayShown && SelectedWindowPath is null && paths.Count > 0)
+            {
+                SelectDebuggerWindow(paths[0]);
+            }
+        }
+
         if (IsOverlayShown && SelectedWindow is { } window)
         {
             window.OnUpdate(elapseSeconds, realElapseSeconds);

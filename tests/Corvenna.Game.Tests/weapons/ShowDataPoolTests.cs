@@ -46,6 +46,23 @@ public sealed class ShowDataPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_show_for_an_id_without_a_row_gives_the_data_back_for_the_next_rent()
+    {
+        // An elite throwing all fight long in a scene without the row must not leave its data behind each time.
+        var pool = ShowDataPool.Of(world.World);
+        var thrown = pool.RentProjectile(world.Entities.GenerateSerialId(), 99, Vector3.Zero, Quaternion.Identity, 0f);
+        pool.ShowProjectile(world.Entities, thrown, typeof(EnemyProjectile));
+        var glow = pool.RentEffect(world.Entities.GenerateSerialId(), 99, Vector3.Zero, Quaternion.Identity, world.Tables);
+        pool.ShowEffect(world.Entities, glow, typeof(Buff));
+        world.Settle();
+
+        Assert.Equal(0, world.Entities.GetEntityGroup(EntityExtension.ProjectileGroup)!.EntityCount);
+        Assert.Equal(0, world.Entities.GetEntityGroup(EntityExtension.EffectGroup)!.EntityCount);
+        Assert.Same(thrown, pool.RentProjectile(-1, 2, Vector3.Zero, Quaternion.Identity, 1f));
+        Assert.Same(glow, pool.RentEffect(-2, WeaponsWorld.ConcreteImpactId, Vector3.Zero, Quaternion.Identity, world.Tables));
+    }
+
+    [Fact]
     public void Steady_fire_reuses_a_bounded_set_of_data_objects_and_each_shot_still_flies_its_own_way()
     {
         var player = new FakePlayer(world.World);

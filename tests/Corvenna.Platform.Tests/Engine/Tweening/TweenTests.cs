@@ -87,6 +87,28 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_built_gives_its_records_back_once()
+    {
+        var fixture = new Fixture();
+        var sequence = fixture.Tweens.Sequence().Append(fixture.Float(5f, 1f)).Append(fixture.Float(9f, 1f));
+        sequence.Handle.Kill();
+        fixture.Host.Step();
+
+        // Were a record handed out twice, a later tween would take over an earlier one's record.
+        var values = new float[5];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var slot = i;
+            fixture.Tweens.To(() => values[slot], v => values[slot] = v, slot + 1f, 0.5f);
+        }
+
+        fixture.Host.Step(10);
+
+        Assert.Equal([1f, 2f, 3f, 4f, 5f], values);
+        Assert.Equal(0, fixture.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Real_time_tweens_run_while_the_game_is_paused_and_game_time_ones_wait()
     {
         var fixture = new Fixture();
