@@ -79,7 +79,7 @@ internal sealed class ScriptedPlayer(GameBoot boot)
     }
 
     /// <summary>Moves the mouse to turn the view half the way to the nearest enemy; true when the view is on it.</summary>
-    private bool AimAtNearestEnemy()
+    public bool AimAtNearestEnemy()
     {
         if (Global.Player?.PlayerCharacter is not { CameraWorld: { } camera } character
             || character.GetComponentInChildren<CameraLook>() is not { } look)

@@ -12,8 +12,6 @@ namespace Corvenna.Game.Tests.Integration;
 /// </summary>
 public sealed class SurvivalPlayTests : IDisposable
 {
-    private const float OnTargetDegrees = 1.2f;
-
     // Resurrection cards the dying player holds.
     private const int Cards = 5;
 
@@ -22,6 +20,7 @@ public sealed class SurvivalPlayTests : IDisposable
 
     private readonly TempDirectory data = new();
     private readonly GameBoot boot;
+    private readonly ScriptedPlayer aim;
     private readonly List<EnemyType> spawned = [];
     private readonly List<int> propsShown = [];
     private int settlementsOpened;
@@ -29,6 +28,7 @@ public sealed class SurvivalPlayTests : IDisposable
     public SurvivalPlayTests()
     {
         boot = new GameBoot(data.Path);
+        aim = new ScriptedPlayer(boot);
         boot.RunToMenu();
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) =>
         {
@@ -136,7 +136,8 @@ public sealed class SurvivalPlayTests : IDisposable
                 return true;
             }
 
-            var onTarget = AimAtNearestEnemy();
+            // Aims only: this player neither reloads nor heals, so the death run can die.
+            var onTarget = aim.AimAtNearestEnemy();
             if (onTarget && f % TapFrames == 0)
             {
                 boot.Host.PressButton(MouseButton.Left);
@@ -151,47 +152,5 @@ public sealed class SurvivalPlayTests : IDisposable
 
         boot.Host.ReleaseButton(MouseButton.Left);
         return done();
-    }
-
-    /// <summary>Moves the mouse to turn the view a part of the way to the nearest enemy; true when the view is on it.</summary>
-    private bool AimAtNearestEnemy()
-    {
-        if (Global.Player?.PlayerCharacter is not { CameraWorld: { } camera } character)
-        {
-            boot.Host.MoveMouse(Vector2.Zero);
-            return false;
-        }
-
-        var eye = camera.Transform.Position;
-        Enemy? nearest = null;
-        var best = float.MaxValue;
-        foreach (var enemy in Global.GetAliveEnemies())
-        {
-            var distance = Vector3.DistanceSquared(enemy.Transform.Position, eye);
-            if (enemy.IsAlive && distance < best)
-            {
-                best = distance;
-                nearest = enemy;
-            }
-        }
-
-        if (nearest is null)
-        {
-            boot.Host.MoveMouse(Vector2.Zero);
-            return false;
-        }
-
-        var look = character.GetComponentInChildren<CameraLook>()!;
-        var target = nearest.Transform.Position + new Vector3(0f, nearest.enemyData?.type == EnemyType.Boss ? 1.4f : 0.9f, 0f);
-        var toTarget = target - eye;
-        var wantedYaw = MathF.Atan2(toTarget.X, toTarget.Z) * Math3D.Rad2Deg;
-        var yawError = Math3D.Wrap180(wantedYaw - Math3D.ToEuler(character.Transform.Rotation).Y);
-        var wantedPitch = -MathF.Atan2(toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * Math3D.Rad2Deg;
-        var pitchError = wantedPitch - look.Pitch;
-
-        // Degrees per pixel: the mouse's look scale times the view's sensitivity; half the error each frame.
-        var perPixel = GameInputActions.MouseLookScale * look.Sensitivity;
-        boot.Host.MoveMouse(new Vector2(0.5f * yawError / perPixel.X, -0.5f * pitchError / perPixel.Y));
-        return MathF.Abs(yawError) < OnTargetDegrees && MathF.Abs(pitchError) < OnTargetDegrees * 2f;
     }
 }
