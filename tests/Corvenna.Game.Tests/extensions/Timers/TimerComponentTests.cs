@@ -67,17 +67,7 @@ public class TimerComponentTests
     {
         using var source = new CancellationTokenSource();
 
-        Task<bool> wait;
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(host.World.MainThread);
-        try
-        {
-            wait = timer.OnceTimerAsync(10_000, source.Token);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
+        var wait = host.OnMainThread(() => timer.OnceTimerAsync(10_000, source.Token));
 
         // A thread of its own, never the test's thread, which is the world's main thread.
         var canceller = new Thread(source.Cancel);
