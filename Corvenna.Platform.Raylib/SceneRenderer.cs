@@ -23,10 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures;
     private readonly CanvasPainter painter;
     private readonly EffectPainter effects;
-    private readonly LitShader shader = new();
+    private readonly LitShaderSet shaders = new();
     private readonly List<TransparentDraw> transparent = [];
     private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
-    private readonly LitShader instancedShader = new(instanced: true);
     private readonly InstancedMeshDrawer instancer = new();
     private readonly List<LightSet> lightSets = [];
     private readonly Dictionary<BatchKey, int> batchSlots = [];
@@ -49,7 +48,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.painter = painter;
         effects = new EffectPainter(textures);
         material = LoadMaterialDefault();
-        material.Shader = shader.Shader;
     }
 
     /// <summary>Point lights each surface may take; quality settings lower it.</summary>
@@ -79,10 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         eyePosition = eye;
-        // Lights may have moved since the last camera: choose and upload them afresh.
+        // Lights may have moved since the last camera: choose them afresh (each shader uploads
+        // them again once the pass has begun).
         lightSetCount = 0;
-        shader.UploadedLightSet = -1;
-        instancedShader.UploadedLightSet = -1;
         orthographic = camera.Orthographic;
         // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
         pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
@@ -118,8 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         instancer.Dispose();
-        shader.Dispose();
-        instancedShader.Dispose();
+        shaders.Dispose();
         material.Shader = default;
     }
 
@@ -183,8 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         var ambient = GlSpace.Rgb(settings.AmbientColor * settings.AmbientIntensity);
         var fogColor = GlSpace.Rgb(settings.FogColor);
-        shader.SetFrame(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
-        instancedShader.SetFrame(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
+        shaders.BeginPass(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
     }
 
     /// <summary>
@@ -253,6 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var instancedShader = ShaderFor(key.Material, key.LightSet, instanced: true);
             UseLights(instancedShader, key.LightSet);
             var texture = SurfaceTexture(instancedShader, key.Material);
             var color = GlSpace.Color(key.Material.Color);
@@ -441,11 +437,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSingle(RlMesh part, EngineMaterial surface, int lightSet, Matrix4x4 model)
     {
+        var shader = ShaderFor(surface, lightSet, instanced: false);
+        material.Shader = shader.Shader;
         UseLights(shader, lightSet);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(surface.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = SurfaceTexture(shader, surface);
         DrawMesh(part, material, model);
     }
+
+    /// <summary>The form of the lit shader that draws <paramref name="surface"/> in this pass.</summary>
+    private LitShader ShaderFor(EngineMaterial surface, int lightSet, bool instanced) =>
+        shaders.Get(instanced, surface.Lit, surface.MainTexture is not null, lightSets[lightSet].PointPositions.Length);
 
     /// <summary>Sets the surface's own uniforms on <paramref name="target"/> and returns the texture to draw it with.</summary>
     private Raylib_cs.Texture2D SurfaceTexture(LitShader target, EngineMaterial surface)
@@ -457,7 +459,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tiling = texture is RenderTexture
             ? new Vector4(scale.X, -scale.Y, offset.X, scale.Y + offset.Y)
             : new Vector4(scale.X, scale.Y, offset.X, 1f - scale.Y - offset.Y);
-        target.SetSurface(surface.Lit, GlSpace.Rgb(surface.EmissionColor), tiling);
+        target.SetSurface(GlSpace.Rgb(surface.EmissionColor), tiling);
         return texture is null
             ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : textures.Get(texture);
