@@ -25,7 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EffectPainter effects;
     private readonly LitShaderSet shaders = new();
     private readonly List<TransparentDraw> transparent = [];
-    private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
+    // One slot more than a surface may take, to tell a cell that too many lights reach.
+    private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights + 1];
+    private readonly Dictionary<LightCell, int> cellLightSets = [];
     private readonly InstancedMeshDrawer instancer = new();
     private readonly List<LightSet> lightSets = [];
     private readonly Dictionary<BatchKey, int> batchSlots = [];
@@ -80,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Lights may have moved since the last camera: choose them afresh (each shader uploads
         // them again once the pass has begun).
         lightSetCount = 0;
+        cellLightSets.Clear();
         orthographic = camera.Orthographic;
         // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
         pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
@@ -226,7 +229,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         lightSet = ChooseLights(renderer.GameObject.Layer, bounds);
                     }
 
-                    Queue(new BatchKey(DetailFor(mesh, bounds), subMesh, surface, lightSet), renderer.Transform.LocalToWorldMatrix * GlSpace.Mirror);
+                    var localToWorld = renderer.Transform.LocalToWorldMatrix;
+                    Queue(new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface, lightSet), localToWorld * GlSpace.Mirror);
                 }
                 else
                 {
@@ -431,8 +435,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(MeshRenderer renderer, int subMesh, EngineMaterial surface, Bounds bounds)
     {
-        var part = meshes.Get(DetailFor(renderer.Mesh!, bounds))[subMesh];
-        DrawSingle(part, surface, ChooseLights(renderer.GameObject.Layer, bounds), GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+        var localToWorld = renderer.Transform.LocalToWorldMatrix;
+        var part = meshes.Get(DetailFor(renderer.Mesh!, bounds, localToWorld))[subMesh];
+        DrawSingle(part, surface, ChooseLights(renderer.GameObject.Layer, bounds), GlSpace.Model(localToWorld));
     }
 
     private void DrawSingle(RlMesh part, EngineMaterial surface, int lightSet, Matrix4x4 model)
@@ -467,12 +472,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The set of the brightest directional light and the nearest point lights that reach the
-    /// bounds; surfaces with the same lights share one set.
+    /// bounds; surfaces with the same lights share one set. A small surface takes the lights of
+    /// its cell of the world when few enough reach the cell, which lights it just the same and
+    /// lets the parts of neighbouring figures share their draws.
     /// </summary>
     private int ChooseLights(int layer, Bounds bounds)
     {
+        if (!LightCell.TryFor(layer, bounds, out var cell))
+        {
+            return ChooseLightsFor(layer, bounds, wholeCell: false);
+        }
+
+        if (!cellLightSets.TryGetValue(cell, out var set))
+        {
+            // -1 marks a cell more lights reach than a surface may take: its surfaces choose their own.
+            set = ChooseLightsFor(layer, cell.Reach, wholeCell: true);
+            cellLightSets[cell] = set;
+        }
+
+        return set >= 0 ? set : ChooseLightsFor(layer, bounds, wholeCell: false);
+    }
+
+    /// <summary>
+    /// The set for the lights that reach <paramref name="bounds"/>; when more reach them than a
+    /// surface may take, the nearest, or -1 for a <paramref name="wholeCell"/>.
+    /// </summary>
+    private int ChooseLightsFor(int layer, Bounds bounds, bool wholeCell)
+    {
         var limit = Math.Clamp(MaxPointLights, 0, LitShader.MaxPointLights);
-        var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, limit), out var count);
+        var room = wholeCell ? limit + 1 : limit;
+        var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, room), out var count);
+        if (count > limit)
+        {
+            return -1;
+        }
+
         var chosen = chosenPoints.AsSpan(0, count);
         // Newest first: the parts of one object come one after another and share their lights.
         for (var i = lightSetCount - 1; i >= 0; i--)
@@ -492,12 +526,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return lightSetCount++;
     }
 
-    /// <summary>The level of detail of a shared round mesh that fits how large its bounds look from the eye.</summary>
-    private EngineMesh DetailFor(EngineMesh mesh, Bounds bounds)
+    /// <summary>The level of detail of a shared round mesh that fits how large its outline looks from the eye.</summary>
+    private EngineMesh DetailFor(EngineMesh mesh, Bounds bounds, in Matrix4x4 localToWorld)
     {
-        var radius = bounds.Extents.Length();
-        var distance = orthographic ? 1f : Vector3.Distance(bounds.Center, eyePosition);
-        return distance <= radius ? mesh : PrimitiveMeshes.ForScreenRadius(mesh, radius * pixelsPerUnit / distance);
+        if (!PrimitiveMeshes.TryGetRoundRadius(mesh, localToWorld, out var radius))
+        {
+            return mesh;
+        }
+
+        // The nearest point of the bounds is where the outline looks largest.
+        var distance = orthographic ? 1f : MathF.Sqrt(bounds.SqrDistance(eyePosition));
+        return distance <= 0f ? mesh : PrimitiveMeshes.ForScreenRadius(mesh, radius * pixelsPerUnit / distance);
     }
 
     private void UseLights(LitShader target, int lightSet)
