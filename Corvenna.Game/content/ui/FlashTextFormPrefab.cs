@@ -6,9 +6,10 @@ using Corvenna.Engine.UI;
 namespace Corvenna;
 
 /// <summary>
-/// The flash text form: a dark rounded strip of text along the bottom edge of the screen, where
-/// neither the battle HUD (with or without the touch controls), nor the settlement's choices, nor
-/// the menu screens' buttons lie; it catches no clicks. A long text shrinks to fit on two lines.
+/// The flash text form: a dark rounded strip of text along the bottom edge of the screen, below
+/// the battle HUD (with or without the touch controls) and below the panels of the settlement and
+/// of the shop and gift screens, so a tip never hides a choice there; it catches no clicks. A long
+/// text shrinks to fit on two lines.
 /// </summary>
 internal static class FlashTextFormPrefab
 {

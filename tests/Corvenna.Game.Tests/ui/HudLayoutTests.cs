@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Engine.UI;
+using Corvenna.Framework;
 using Corvenna.Game.Tests.Frame;
 using Corvenna.Game.Tests.Integration;
 
@@ -24,9 +25,43 @@ public sealed class HudLayoutTests : IDisposable
     private static readonly string[] SettlementChoices =
         ["AdPickUpCoinsBtn", "ScrollReviveBtn", "AdReviveBtn", "NextLevelBtn", "RestartGameBtn", "BackMenuBtn"];
 
+    // Every text the game shows as a toast that can run long: the battle's and the character's
+    // tips, the sign-in's duplicate-weapon note, the failed ad and the failed save.
+    private static readonly string[] LongToasts =
+    [
+        GlobalComponent.HeadshotTip.Key, GlobalComponent.SpawnTips[0].Key, GlobalComponent.SpawnTips[1].Key, GlobalComponent.SpawnTips[2].Key,
+        CharacterTips.ExplosionWeapon.Key, CharacterTips.SniperWeapon.Key, CharacterTips.ShotgunWeapon.Key, CharacterTips.MedicalKit.Key,
+        SignInForm.DuplicateWeaponKey, "Game.AdsErrorMsg", ArchiveSaving.SaveFailedKey,
+    ];
+
     private readonly TempDirectory data = new();
 
     public void Dispose() => data.Dispose();
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("ChineseSimplified")]
+    [InlineData("ChineseTraditional")]
+    public void Every_long_toast_fits_its_strip_at_a_readable_size_in_each_language(string language)
+    {
+        File.WriteAllText(Path.Combine(data.Path, SettingComponent.FileName), $"{{\"{Constant.Setting.Language}\": \"{language}\"}}");
+        var boot = new GameBoot(data.Path);
+        boot.RunToMenu();
+        Assert.Equal(language, GameEntry.Localization.Language.ToString());
+        GameEntry.UI.OpenUIForm(UIFormId.FlashTextForm, new FlashTextParams { ShowTime = 30f });
+        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.FlashTextForm) is not null, 60), "the toast opens");
+        var label = ((FlashTextForm)GameBoot.OpenForm(UIFormId.FlashTextForm)!).Label!;
+        Bounds(boot, label, ".");
+
+        foreach (var key in LongToasts)
+        {
+            label.Value = GameEntry.DataTable.GetLocalizationString(key);
+            Assert.NotEqual(key, label.Value);
+            var layout = label.GetLayout(WideGlyphs.Instance);
+            Assert.True(layout.Fits && layout.FontSize >= 18f && layout.Lines.Count <= 2,
+                $"'{label.Value}' fits in {layout.Lines.Count} lines at {layout.FontSize} px: {layout.Fits}");
+        }
+    }
 
     [Theory]
     [InlineData(false)]
@@ -75,10 +110,13 @@ public sealed class HudLayoutTests : IDisposable
         }
     }
 
-    /// <summary>The window rectangle (left, bottom, right, top) of the element at <paramref name="path"/> under the form, active or not.</summary>
+    /// <summary>
+    /// The window rectangle (left, bottom, right, top) of the element at <paramref name="path"/>
+    /// under the form, active or not ("." is the form's own element), after laying out its canvas.
+    /// </summary>
     private static Vector4 Bounds(GameBoot boot, Component form, string path)
     {
-        var element = Find(form.Transform, path) ?? throw new InvalidOperationException($"{form.Name} has no {path}.");
+        var element = (path == "." ? form.Transform : Find(form.Transform, path)) ?? throw new InvalidOperationException($"{form.Name} has no {path}.");
         Span<Vector3> corners = stackalloc Vector3[4];
         var rect = RectTransform.Of(element.GameObject);
         if (rect.FindCanvas() is { } canvas)
@@ -109,4 +147,12 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    /// <summary>Glyph widths on the wide side of the shipped fonts: 0.62 em for narrow characters, a full em for East Asian ones.</summary>
+    private sealed class WideGlyphs : IGlyphMetrics
+    {
+        public static readonly WideGlyphs Instance = new();
+
+        public float Advance(Font? font, int codepoint, float fontSize) => TextLayout.IsWide(codepoint) ? fontSize : fontSize * 0.62f;
+    }
 }
