@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, int> batchSlots = [];
     private readonly List<OpaqueBatch> batches = [];
     private int lightSetCount;
+    private bool setsOpen;
     private int batchCount;
     private Matrix4x4[] instanceModels = new Matrix4x4[256];
     private IReadOnlyList<Light> lights = [];
@@ -83,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // them again once the pass has begun).
         lightSetCount = 0;
         cellLightSets.Clear();
+        setsOpen = true;
         orthographic = camera.Orthographic;
         // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
         pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
@@ -239,6 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        setsOpen = false;
         UploadInstances();
         var first = 0;
         for (var i = 0; i < batchCount; i++)
@@ -517,12 +520,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        // A cell may also join another cell's set that has room for its lights: the lights one
+        // adds reach none of the other's surfaces, so they change nothing there. Sets are only
+        // joined before the first draw, while none has been uploaded yet.
+        if (wholeCell && setsOpen)
+        {
+            for (var i = lightSetCount - 1; i >= 0; i--)
+            {
+                if (lightSets[i].IsShared && lightSets[i].TryJoin(sun, chosen, limit))
+                {
+                    return i;
+                }
+            }
+        }
+
         if (lightSetCount == lightSets.Count)
         {
             lightSets.Add(new LightSet());
         }
 
-        lightSets[lightSetCount].Fill(sun, chosen);
+        lightSets[lightSetCount].Fill(sun, chosen, shared: wholeCell);
         return lightSetCount++;
     }
 
