@@ -91,6 +91,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(settings, eye);
         lights = RenderScene.Of(world).Lights;
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSkyBehind(camera, settings, width, height, view);
+        }
+
         DrawWorldCanvases(world, camera);
         CollectEffects(world, camera, eye);
         effects.BeginCamera(camera, settings, FogEnabled);
@@ -132,8 +137,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ClearBackground(GlSpace.Color(camera.BackgroundColor));
                 break;
             case CameraClearFlags.Skybox:
+                // The sky itself is drawn behind the opaque surfaces, once they are in.
                 ClearBackground(GlSpace.Color(settings.SkyHorizonColor));
-                DrawSky(camera, settings, width, height);
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
@@ -145,9 +150,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A gradient from the sky's top colour to the horizon, with the ground colour below the horizon line.</summary>
+    /// <summary>
+    /// Draws the sky on the far plane where no opaque surface is: the pixels the surfaces cover
+    /// fail the depth test before they are shaded, rather than being painted twice.
+    /// </summary>
+    private static void DrawSkyBehind(EngineCamera camera, RenderSettings settings, int width, int height, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Window pixels, top first, with depth 0 to 1 along -z: z = -1 lies on the far plane.
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        // The library keeps pushed view matrices apart from the one it draws with, so the view
+        // is replaced outright and put back after.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawSky(camera, settings, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.View(view));
+    }
+
+    /// <summary>A gradient from the sky's top colour to the horizon, with the ground colour below the horizon line, on the far plane.</summary>
     private static void DrawSky(EngineCamera camera, RenderSettings settings, int width, int height)
     {
+        const float z = -1f;
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         float horizon;
@@ -167,11 +202,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = GlSpace.Color(settings.SkyTopColor);
         var middle = GlSpace.Color(settings.SkyHorizonColor);
         var ground = GlSpace.Color(settings.SkyGroundColor);
-        DrawRectangle(0, horizonY - fade - height * 2, width, height * 2, top);
-        DrawRectangleGradientV(0, horizonY - fade, width, fade, top, middle);
         var groundFade = Math.Max(1, height / 10);
-        DrawRectangleGradientV(0, horizonY, width, groundFade, middle, ground);
-        DrawRectangle(0, horizonY + groundFade, width, height * 3, ground);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        SkyBand(0, Math.Max(0, horizonY - fade), width, top, top, z);
+        SkyBand(horizonY - fade, horizonY, width, top, middle, z);
+        SkyBand(horizonY, horizonY + groundFade, width, middle, ground, z);
+        SkyBand(horizonY + groundFade, Math.Max(height, horizonY + groundFade), width, ground, ground, z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One full-width band from <paramref name="top"/> to <paramref name="bottom"/> (pixels down from the top), shaded from one colour to the other.</summary>
+    private static void SkyBand(int top, int bottom, int width, Raylib_cs.Color upper, Raylib_cs.Color lower, float z)
+    {
+        // Counter-clockwise on screen, as the library's own rectangles.
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(0, top, z);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(0, bottom, z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(width, bottom, z);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(width, top, z);
     }
 
     private void SetFrameUniforms(RenderSettings settings, Vector3 eye)
