@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -354,10 +355,36 @@ internal sealed class PhysicsBodies
                     collider.OffsetRotation = offsetRotation;
                     collider.MoveShapes(offsetPosition, offsetRotation);
                     rigidbody.RefreshMass();
-
-                    // Re-placing the body refreshes the bounds of all its shapes.
-                    collider.Body.Position = collider.Body.Position;
+                    if (rigidbody.IsKinematic)
+                    {
+                        RefreshBounds(collider);
+                    }
+                    else
+                    {
+                        // Re-placing the body refreshes the bounds of all its shapes and wakes what it touches.
+                        collider.Body.Position = collider.Body.Position;
+                    }
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Refreshes the bounds of a collider's shapes after they moved on their body (a bone of an
+    /// animated kinematic body). The tree is touched only when a shape left the margin its leaf
+    /// already has; re-placing the whole body instead would rebuild every leaf of it and make the
+    /// next step search all their pairs again, each frame, for every animated enemy of a crowd.
+    /// </summary>
+    private void RefreshBounds(Collider collider)
+    {
+        var tree = physics.Simulation.DynamicTree;
+        foreach (var shape in collider.Shapes)
+        {
+            shape.UpdateWorldBoundingBox(0f);
+            var bounds = shape.WorldBoundingBox;
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(bounds))
+            {
+                tree.Update(shape);
             }
         }
     }

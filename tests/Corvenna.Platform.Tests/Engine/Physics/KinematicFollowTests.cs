@@ -60,17 +60,47 @@ public class KinematicFollowTests
         }
     }
 
-    [Fact]
-    public void A_child_collider_moved_on_its_parent_follows_at_once()
+    [Theory]
+    [InlineData(0.6f, 2.1f, 0f)]
+    [InlineData(0.02f, 2.3f, 0.4f)]
+    [InlineData(0f, 2.34f, 0.43f)]
+    [InlineData(-0.9f, 3.5f, -0.8f)]
+    public void A_child_collider_moved_on_its_parent_follows_at_once(float x, float y, float z)
     {
         var (scene, root, head) = Walker();
         root.Position = new Vector3(3f, 0f, -2f);
         scene.Host.Step(3);
 
-        head.LocalPosition = new Vector3(0.6f, 2.1f, 0f);
+        head.LocalPosition = new Vector3(x, y, z);
         AssertFoundAt(scene, root, head);
         scene.Host.Step();
         AssertFoundAt(scene, root, head);
+    }
+
+    [Fact]
+    public void A_child_collider_swaying_every_frame_is_hit_where_it_is_and_stops_a_falling_ball()
+    {
+        // A head bob as an animation plays it: a few centimetres each frame, in and out of the
+        // margin the physics tree keeps round the head.
+        var (scene, root, head) = Walker();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            head.LocalPosition = HeadOffset + new Vector3(MathF.Sin(frame * 0.3f) * 0.15f, MathF.Cos(frame * 0.2f) * 0.08f, 0f);
+            if (frame % 7 == 0)
+            {
+                AssertFoundAt(scene, root, head);
+            }
+
+            scene.Host.Step();
+        }
+
+        head.LocalPosition = HeadOffset + new Vector3(0.3f, 0f, 0f);
+        var ball = scene.World.CreateObject("Ball");
+        ball.Transform.Position = head.Position + new Vector3(0f, 1.5f, 0f);
+        ball.AddComponent<SphereCollider>().Radius = 0.1f;
+        ball.AddComponent<Rigidbody>();
+        scene.Host.Step(90);
+        Assert.InRange(ball.Transform.Position.Y, head.Position.Y + HeadRadius, head.Position.Y + HeadRadius + 0.2f);
     }
 
     private static void AssertFoundAt(PhysicsScene scene, Transform root, Transform head)
