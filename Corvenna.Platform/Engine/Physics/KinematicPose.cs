@@ -34,8 +34,7 @@ internal sealed class KinematicPose
         // A query since the last step may have placed the body at its transform already.
         if (body.Position.ToNumerics() != position || body.Orientation.ToNumerics() != rotation)
         {
-            body.Position = position.ToJ();
-            body.Orientation = rotation.ToJ();
+            TreeLeaves.PlaceKinematic(body, position.ToJ(), rotation.ToJ());
         }
 
         body.Velocity = ((targetPosition - position) / dt).ToJ();
@@ -65,8 +64,7 @@ internal sealed class KinematicPose
         if (Vector3.DistanceSquared(reached, targetPosition) > 1e-10f ||
             MathF.Abs(Quaternion.Dot(turned, targetRotation)) < 1f - 1e-7f)
         {
-            body.Position = targetPosition.ToJ();
-            body.Orientation = targetRotation.ToJ();
+            TreeLeaves.PlaceKinematic(body, targetPosition.ToJ(), targetRotation.ToJ());
             reached = body.Position.ToNumerics();
             turned = body.Orientation.ToNumerics();
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -302,8 +301,15 @@ internal sealed class PhysicsBodies
             }
 
             rigidbody.SyncedVersion = transform.Version;
-            if (forStep && rigidbody.IsKinematic && rigidbody.Motion.IsValid)
+            if (rigidbody.IsKinematic && rigidbody.Motion.IsValid)
             {
+                // Walked along by its transform: the step drives it there by velocity, and a query
+                // before the step finds it placed there (the step winds it back first).
+                if (!forStep)
+                {
+                    TreeLeaves.PlaceKinematic(rigidbody.Body, transform.Position.ToJ(), transform.Rotation.ToJ());
+                }
+
                 continue;
             }
 
@@ -329,8 +335,14 @@ internal sealed class PhysicsBodies
 
             if (collider.OwnsBody)
             {
-                if (forStep && collider.OwnBodyMotion == MotionType.Kinematic && collider.Motion.IsValid)
+                if (collider.OwnBodyMotion == MotionType.Kinematic && collider.Motion.IsValid)
                 {
+                    if (!forStep)
+                    {
+                        collider.GetOwnBodyPose(out var placed, out var turned);
+                        TreeLeaves.PlaceKinematic(collider.Body, placed.ToJ(), turned.ToJ());
+                    }
+
                     continue;
                 }
 
@@ -369,23 +381,13 @@ internal sealed class PhysicsBodies
         }
     }
 
-    /// <summary>
-    /// Refreshes the bounds of a collider's shapes after they moved on their body (a bone of an
-    /// animated kinematic body). The tree is touched only when a shape left the margin its leaf
-    /// already has; re-placing the whole body instead would rebuild every leaf of it and make the
-    /// next step search all their pairs again, each frame, for every animated enemy of a crowd.
-    /// </summary>
+    /// <summary>Refreshes the bounds of a collider's shapes after they moved on their kinematic body (a bone of an animated enemy).</summary>
     private void RefreshBounds(Collider collider)
     {
         var tree = physics.Simulation.DynamicTree;
         foreach (var shape in collider.Shapes)
         {
-            shape.UpdateWorldBoundingBox(0f);
-            var bounds = shape.WorldBoundingBox;
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(bounds))
-            {
-                tree.Update(shape);
-            }
+            TreeLeaves.Refresh(tree, shape);
         }
     }
 

@@ -61,6 +61,25 @@ public class KinematicFollowTests
     }
 
     [Theory]
+    [InlineData(0.05f, 0f)]
+    [InlineData(0.4f, 30f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(1.9f, 120f)]
+    public void A_stride_between_steps_is_seen_by_a_query_at_once_and_after_the_step(float stride, float turnDegrees)
+    {
+        // Longer than a step's margin, shorter than a teleport: the body walks there at the next
+        // step, and a query made before it must find it at its new place all the same.
+        var (scene, root, head) = Walker();
+        for (var i = 0; i < 3; i++)
+        {
+            root.SetPositionAndRotation(root.Position + new Vector3(stride, 0f, -stride * 0.5f), root.Rotation * Math3D.AngleAxis(turnDegrees, Math3D.Up));
+            AssertFoundAt(scene, root, head);
+            scene.Host.Step();
+            AssertFoundAt(scene, root, head);
+        }
+    }
+
+    [Theory]
     [InlineData(0.6f, 2.1f, 0f)]
     [InlineData(0.02f, 2.3f, 0.4f)]
     [InlineData(0f, 2.34f, 0.43f)]
