@@ -307,7 +307,7 @@ internal sealed class PhysicsBodies
                 // before the step finds it placed there (the step winds it back first).
                 if (!forStep)
                 {
-                    TreeLeaves.PlaceKinematic(rigidbody.Body, transform.Position.ToJ(), transform.Rotation.ToJ());
+                    rigidbody.Motion.PlaceBetweenSteps(rigidbody.Body, transform.Position, transform.Rotation);
                 }
 
                 continue;
@@ -340,7 +340,7 @@ internal sealed class PhysicsBodies
                     if (!forStep)
                     {
                         collider.GetOwnBodyPose(out var placed, out var turned);
-                        TreeLeaves.PlaceKinematic(collider.Body, placed.ToJ(), turned.ToJ());
+                        collider.Motion.PlaceBetweenSteps(collider.Body, placed, turned);
                     }
 
                     continue;

@@ -80,6 +80,34 @@ public class KinematicFollowTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_resting_on_a_platform_teleported_away_falls_instead_of_following(bool queriedBeforeTheStep)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor(-10f);
+        var platform = scene.World.CreateObject("Platform");
+        var body = platform.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        platform.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+        var crate = scene.DynamicBox("Crate", new Vector3(0f, 0.6f, 0f));
+        scene.Host.Step(60);
+        Assert.Equal(0.6f, crate.Transform.Position.Y, 1);
+
+        platform.Transform.Position = new Vector3(30f, 0f, 0f);
+        if (queriedBeforeTheStep)
+        {
+            Assert.True(scene.Physics.Raycast(new Vector3(30f, 5f, 0f), -Math3D.Up, 10f, PhysicsWorld.AllLayers, out var hit));
+            Assert.Equal("Platform", hit.Collider.Name);
+        }
+
+        scene.Host.Step(30);
+        Assert.InRange(crate.Transform.Position.X, -0.5f, 0.5f);
+        Assert.True(crate.Transform.Position.Y < -1f, $"the crate stands at {crate.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(0.6f, 2.1f, 0f)]
     [InlineData(0.02f, 2.3f, 0.4f)]
     [InlineData(0f, 2.34f, 0.43f)]
