@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using Corvenna.Framework;
+using Corvenna.Game.Tests.Frame;
+using Xunit.Abstractions;
+
+namespace Corvenna.Game.Tests.Integration;
+
+/// <summary>
+/// Half an hour of game time in the endless mode, played by the scripted player as fast as the
+/// machine steps the frames. An endless run settles with restart and menu only (it never offers
+/// a revive), so each fall is answered with the settlement's restart button, clicked as a player
+/// clicks it: the soak goes through a fresh battle scene after every death as well as through
+/// the waves. Nothing may be logged as an error; every count that a kept object would grow must
+/// stay level, and so must managed memory once the first battles have warmed every cache.
+/// </summary>
+[Trait("Category", "Soak")]
+public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>File the figures are written to beside the test assembly, where the CI script prints them.</summary>
+    public const string ReportFileName = "soak-report.txt";
+
+    private const double SoakMinutes = 30;
+
+    // The first battles fill the entity pools, the shared record pools and every cache of the
+    // scene's loading; memory is compared with what it was once they have.
+    private const int WarmUpMinute = 5;
+
+    // Memory may wander this much from the warm-up sample in the last minutes of the soak.
+    private const long MemoryBand = 3L * 1024 * 1024;
+
+    private const int LastSamples = 5;
+
+    private readonly TempDirectory data = new();
+    private readonly List<SoakSample> samples = [];
+    private readonly List<SoakSample> runStarts = [];
+    private GameBoot? boot;
+    private int enemiesShown;
+    private int falls;
+
+    private static GlobalComponent Global => GameEntry.Global;
+
+    public void Dispose() => data.Dispose();
+
+    [SoakFact]
+    public void Half_an_hour_of_endless_waves_logs_no_error_and_keeps_counts_and_memory_level()
+    {
+        using var log = new Extensions.LogCapture();
+        var wall = Stopwatch.StartNew();
+        boot = new GameBoot(data.Path);
+        var player = new ScriptedPlayer(boot);
+        var menu = boot.RunToMenu();
+        GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) =>
+        {
+            if (((ShowEntitySuccessEventArgs)e).Entity.Logic is Enemy)
+            {
+                enemiesShown++;
+            }
+        });
+        boot.Click(menu, MenuForm.InfiniteButton);
+        boot.Click(menu, MenuForm.NormalDifficultyButton);
+
+        var runs = new List<(int Wave, int Kills)>();
+        while (GameMinutes < SoakMinutes)
+        {
+            Assert.True(boot.RunUntil<ProcedureMain>(900), $"run {runs.Count + 1} loads");
+            Assert.True(Wait(() => Global.Player?.PlayerCharacter?.EquippedWeapon is not null && Global.MainForm is not null, 900),
+                $"run {runs.Count + 1} begins");
+            runStarts.Add(SoakSample.Take(boot.Host.World, GameMinutes));
+            var shownBefore = enemiesShown;
+            player.PlayUntil(() => Sampled() && (!Global.IsPlayerAlive || GameMinutes >= SoakMinutes), seconds: SoakMinutes * 60);
+            runs.Add((WaveOf(enemiesShown - shownBefore), Global.KillsEnemyCount));
+            if (!Global.IsPlayerAlive)
+            {
+                falls++;
+                Assert.True(Wait(() => GameBoot.OpenForm(UIFormId.SettlementForm) is not null, 300), "the settlement opens after a fall");
+                boot.Host.Step(6);
+                Pointer.Click(boot.Host, GameBoot.OpenForm(UIFormId.SettlementForm)!, "RestartGameBtn");
+            }
+        }
+
+        wall.Stop();
+        Report(runs, wall.Elapsed);
+
+        Assert.Empty(log.Errors);
+        Assert.True(falls >= 3, $"the player fell and restarted more than twice ({falls})");
+        AssertRunsStartAlike();
+        AssertCountsLevelOff();
+        AssertMemoryFlat();
+    }
+
+    private double GameMinutes => boot!.Host.World.Clock.RealtimeSinceStartup / 60.0;
+
+    /// <summary>Takes a sample at each whole game minute; always true, so it can lead any frame's condition.</summary>
+    private bool Sampled()
+    {
+        if (GameMinutes >= samples.Count)
+        {
+            samples.Add(SoakSample.Take(boot!.Host.World, GameMinutes));
+        }
+
+        return true;
+    }
+
+    private bool Wait(Func<bool> condition, int frames) => boot!.Host.RunUntil(() => Sampled() && condition(), frames);
+
+    /// <summary>
+    /// Every run begins as the first did: one player with its weapons and nothing else left over.
+    /// Run beginnings are alike (a fresh scene, the first enemies on their way), so from the second
+    /// run on (the first fills the pools) no count may climb more than a little above its early
+    /// peak: what a run keeps adds up over thirty-odd runs. Pool sizes are left to the minute
+    /// samples: they follow the busiest moment of any earlier run, not the state of a beginning.
+    /// </summary>
+    private void AssertRunsStartAlike()
+    {
+        var first = runStarts[0].Counts;
+        foreach (var start in runStarts)
+        {
+            foreach (var name in (string[])["shown Player", "shown Weapon", "shown Dog", "shown Props"])
+            {
+                Assert.True(start.Counts[name] == first[name], $"{name} at the run begun at {start.Minute:0.0} min: {start.Counts[name]}, first run {first[name]}");
+            }
+        }
+
+        AssertLevel(runStarts.Skip(1).ToList(), "at the beginnings of runs", static peak => peak + Math.Max(3, peak / 20),
+            static name => !name.Contains("pooled", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// No count climbs with time: the highest of the second half of the soak stays near the
+    /// highest of the first. The waves swing every count within a run, and every fall brings it
+    /// back, so a count that a kept object grows runs away from its first-half peak.
+    /// </summary>
+    private void AssertCountsLevelOff() =>
+        AssertLevel(samples.FindAll(s => s.Minute >= 1), "in the minute samples", static peak => (peak * 3 / 2) + 3, static _ => true);
+
+    private static void AssertLevel(List<SoakSample> series, string where, Func<long, long> ceiling, Func<string, bool> watched)
+    {
+        var half = series.Count / 2;
+        foreach (var name in series[0].Counts.Keys.Where(watched))
+        {
+            var firstPeak = series.Take(half).Max(s => s.Counts[name]);
+            var lastPeak = series.Skip(half).Max(s => s.Counts[name]);
+            Assert.True(lastPeak <= ceiling(firstPeak), $"{name} climbs {where}: peak {firstPeak} in the first half, {lastPeak} in the second");
+        }
+    }
+
+    private void AssertMemoryFlat()
+    {
+        var warm = samples[WarmUpMinute].Memory;
+        foreach (var sample in samples.Skip(samples.Count - LastSamples))
+        {
+            Assert.True(Math.Abs(sample.Memory - warm) <= MemoryBand,
+                $"managed memory at {sample.Minute:0.0} min is {Megabytes(sample.Memory)}, {Megabytes(warm)} after warm-up at minute {WarmUpMinute}");
+        }
+    }
+
+    private static string Megabytes(long bytes) => $"{bytes / (1024.0 * 1024.0):0.0} MB";
+
+    /// <summary>The endless wave the <paramref name="shown"/>-th enemy of a run belongs to: waves bring 5, 10, 15 … enemies.</summary>
+    private static int WaveOf(int shown)
+    {
+        var wave = 0;
+        for (var total = 0; total < shown; total += WaveSpawner.InfiniteWaveStep * wave)
+        {
+            wave++;
+        }
+
+        return wave;
+    }
+
+    private void Report(List<(int Wave, int Kills)> runs, TimeSpan wall)
+    {
+        var report = new List<string>
+        {
+            $"Endless soak: {GameMinutes:0.0} game minutes in {wall.TotalSeconds:0} s of wall time",
+            $"runs {runs.Count}, falls {falls} (each restarted), waves reached {string.Join(' ', runs.Select(r => r.Wave))}",
+            $"kills {runs.Sum(r => r.Kills)} ({string.Join(' ', runs.Select(r => r.Kills))}), enemies shown {enemiesShown}",
+            $"peaks: {string.Join(", ", samples[0].Counts.Keys.Select(k => $"{k} {samples.Max(s => s.Counts[k])}"))}",
+            "samples, one per game minute:",
+        };
+        report.AddRange(samples.Select(s => s.Describe()));
+        report.Add("at the start of each run:");
+        report.AddRange(runStarts.Select(s => s.Describe()));
+        foreach (var line in report)
+        {
+            output.WriteLine(line);
+        }
+
+        File.WriteAllLines(Path.Combine(AppContext.BaseDirectory, ReportFileName), report);
+    }
+}
