@@ -11,7 +11,7 @@ namespace Corvenna;
 /// counts kills, forwards combat messages to the HUD, shows the battle's limited tips, drops the
 /// kills' loot and settles the battle once (see <see cref="GlobalComponent"/>'s settlement part).
 /// </summary>
-public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost, IEnemyBattle
+public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
 {
     /// <summary>Alive enemies a Survival wave waits for, before any level was set up.</summary>
     public const int DefaultMaxAliveEnemyCount = 100;
@@ -102,7 +102,7 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost, IEn
 
     public SpawnPointManager? EnemySpawnPoints => SceneCheckPoint?.enemySpawnPointManager;
 
-    /// <summary>The position search the spawn sequences use; the scene's path builder unless set.</summary>
+    /// <summary>The position search of the spawn sequences and the dog's patrol; the scene's path builder unless set.</summary>
     public IPositionSearch? PositionSearch { get; set; }
 
     private PathCheckPoint? SceneCheckPoint => BattleSceneObjects.Of(World).CheckPoint;
@@ -118,9 +118,13 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost, IEn
     /// <summary>The doors of the scene; none in a scene without doors, where the way is open.</summary>
     public DestructibleDoorManager? DoorManager => BattleSceneObjects.Of(World).DoorManager;
 
-    /// <summary>A patrol search for the dog around <paramref name="startPosition"/>, or none without a path builder.</summary>
+    /// <summary>
+    /// A search of a patrol point for the dog around <paramref name="startPosition"/>, to be run as a
+    /// sequence of the asker, which answers once through <paramref name="callback"/> (possibly in its
+    /// first step); none without a position search.
+    /// </summary>
     public System.Collections.IEnumerator? GetPatrolPosition(string agentType, Vector3 startPosition, PathBuilder.RandomPositionCallback callback) =>
-        BattleSceneObjects.Of(World).PathBuilder?.GetPatrolPosition(agentType, startPosition, Quaternion.Identity, LevelDifficulty.Godlike, callback);
+        SceneSearch?.GetPatrolPosition(agentType, startPosition, Quaternion.Identity, LevelDifficulty.Godlike, callback);
 
     /// <summary>Sets the difficulty and, when given, the level of the next battle.</summary>
     public void SetupLevelData(LevelDifficulty levelDifficulty, LevelData? levelData)
@@ -337,7 +341,6 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost, IEn
 
     protected override void OnEnabled()
     {
-        EnemyBattleLink.Of(World).Battle = this;
         if (subscribed || Framework.GetComponent<EventComponent>() is not { } events)
         {
             return;

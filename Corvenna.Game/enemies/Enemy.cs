@@ -68,7 +68,7 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
     public bool isEmergeEnd;
 
     /// <summary>The battle this enemy fights in, taken when shown.</summary>
-    protected IEnemyBattle? Battle { get; private set; }
+    protected GlobalComponent? Battle { get; private set; }
 
     /// <summary>True while shown with enemy data and with health left.</summary>
     public new bool IsAlive => enemyData is not null && enemyData.currentHealth > 0f;
@@ -228,7 +228,7 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
             return;
         }
 
-        Battle = EnemyBattleLink.Of(World).Battle;
+        Battle = Framework.GetComponent<GlobalComponent>();
         ClearPendingEffect();
         if (destination is not null)
         {

@@ -7,7 +7,7 @@ namespace Corvenna;
 /// its health. Enemies, their projectiles and explosions hurt it through <see cref="TakeDamage"/>;
 /// the medical kit heals it.
 /// </summary>
-public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
+public sealed class Player : EntityLogicBase, IDamageable
 {
     /// <summary>Health a medical kit gives back.</summary>
     public const float HealAmount = 25f;
@@ -21,15 +21,8 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
 
     public new bool IsAlive => playerData is { currentHealth: > 0f };
 
-    bool IArmedPlayer.IsPlayerAlive => IsAlive;
-
-    Transform IArmedPlayer.PlayerTransform => Transform;
-
-    Transform IArmedPlayer.AimCamera => PlayerCharacter?.CameraWorld?.Transform ?? Transform;
-
-    IPropsPicker IArmedPlayer.Picker => PlayerCharacter!;
-
-    void IArmedPlayer.StartShake() => PlayerCharacter?.CameraShake?.StartShake();
+    /// <summary>The character's world camera, origin and direction of every shot's aim ray; the entity itself without one.</summary>
+    public Transform AimCamera => PlayerCharacter?.CameraWorld?.Transform ?? Transform;
 
     protected override void OnInit(object? userData)
     {
@@ -59,20 +52,7 @@ public sealed class Player : EntityLogicBase, IArmedPlayer, IDamageable
             characterController.Enabled = true;
         }
 
-        // Shots, explosions and pickups of this battle reach this player.
-        BattlePlayerLink.Of(World).Player = this;
         PlayerCharacter?.RestartForNewBattle();
-    }
-
-    protected override void OnHide(bool isShutdown, object? userData)
-    {
-        var link = BattlePlayerLink.Of(World);
-        if (link.Player == this)
-        {
-            link.Player = null;
-        }
-
-        base.OnHide(isShutdown, userData);
     }
 
     /// <summary>

@@ -119,7 +119,7 @@ public sealed class Weapon : EntityLogicBase
     /// <param name="spreadMultiplier">1 from the hip, the equipped scope's spread factor while aiming.</param>
     public void Fire(float spreadMultiplier)
     {
-        if (BattlePlayerLink.Of(World).Player is not { } player)
+        if (this.Framework<GlobalComponent>()?.Player is not { } player)
         {
             return;
         }

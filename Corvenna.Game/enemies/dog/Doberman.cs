@@ -56,7 +56,7 @@ public sealed class Doberman : EntityLogicBase
     public float nextSearchTime;
 
     /// <summary>The battle the dog fights in, taken when shown.</summary>
-    public IEnemyBattle? Battle { get; private set; }
+    public GlobalComponent? Battle { get; private set; }
 
     /// <summary>The transform the agent follows, or null.</summary>
     public Transform? MoveTarget => destination?.target;
@@ -215,7 +215,7 @@ public sealed class Doberman : EntityLogicBase
             return;
         }
 
-        Battle = EnemyBattleLink.Of(World).Battle;
+        Battle = FrameworkRegistry.Of(World).GetComponent<GlobalComponent>();
         targetEnemy = null;
         nextSearchTime = 0f;
         if (destination is not null)

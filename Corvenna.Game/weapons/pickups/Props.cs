@@ -57,14 +57,12 @@ public sealed class Props : EntityLogicBase
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        var link = BattlePlayerLink.Of(World);
-        if (propsData is not { autoPickup: true } || !link.IsPlayerAlive)
+        if (propsData is not { autoPickup: true } || this.Framework<GlobalComponent>() is not { IsPlayerAlive: true, Player: { } player })
         {
             return;
         }
 
-        var player = link.Player!;
-        var toTarget = player.PlayerTransform.Position + TargetOffset - Transform.Position;
+        var toTarget = player.Transform.Position + TargetOffset - Transform.Position;
         var distance = toTarget.Length();
         if (distance > 0.00001f)
         {
@@ -72,9 +70,9 @@ public sealed class Props : EntityLogicBase
             Transform.Position += toTarget / distance * MathF.Min(HomingSpeed * elapseSeconds, distance);
         }
 
-        if (distance < TakeDistance)
+        if (distance < TakeDistance && player.GetComponent<IPropsPicker>() is { } picker)
         {
-            Take(player.Picker);
+            Take(picker);
         }
     }
 

@@ -32,10 +32,9 @@ public abstract class ExplosiveProjectile : Projectile
     /// <summary>Shakes the player's camera while the player lives.</summary>
     protected void ShakeCamera()
     {
-        var link = BattlePlayerLink.Of(World);
-        if (link.IsPlayerAlive)
+        if (this.Framework<GlobalComponent>() is { IsPlayerAlive: true, Player: { } player })
         {
-            link.Player!.StartShake();
+            player.PlayerCharacter?.CameraShake?.StartShake();
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Corvenna.Benchmarks.Navigation;
@@ -29,13 +28,13 @@ public class EnemyCrowdBenchmark
     ];
 
     private HeadlessHost host = null!;
-    private CrowdBattle battle = null!;
+    private CountingPlayer counter = null!;
 
     [Params(200)]
     public int Enemies { get; set; }
 
     /// <summary>Strikes that reached the player during the measured frames (read after a run).</summary>
-    public int Strikes => battle.Player.Strikes;
+    public int Strikes => counter.Strikes;
 
     [GlobalSetup]
     public void Setup()
@@ -64,19 +63,21 @@ public class EnemyCrowdBenchmark
         tables.LoadDataTable("Projectile", "Assets/Res/DataTables/Projectile.txt", null);
         host.Step(3);
 
-        var player = world.CreateObject("Player");
-        player.Layer = GameLayers.PlayerLayer;
-        player.Tag = GameTags.Player;
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var runner = player.AddComponent<CircleRunner>();
-        runner.Center = layout.PlayerSpawnPoints[0].Position;
-        runner.Radius = 6f;
-        runner.Speed = 3f;
-        battle = new CrowdBattle(player.AddComponent<CountingPlayer>());
-        EnemyBattleLink.Of(world).Battle = battle;
+        var player = StandInPlayer.Show(host, layout.PlayerSpawnPoints[0].Position, body =>
+        {
+            body.Layer = GameLayers.PlayerLayer;
+            body.Tag = GameTags.Player;
+            var capsule = body.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.4f;
+            capsule.Height = 1.8f;
+            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            body.AddComponent<CountingPlayer>();
+            var runner = body.AddComponent<CircleRunner>();
+            runner.Center = layout.PlayerSpawnPoints[0].Position;
+            runner.Radius = 6f;
+            runner.Speed = 3f;
+        });
+        counter = player.GetComponent<CountingPlayer>()!;
 
         var navigation = NavigationWorld.Of(world);
         var random = new Random(5);
@@ -113,31 +114,5 @@ public class EnemyCrowdBenchmark
         public int Strikes { get; private set; }
 
         public void TakeDamage(float damage) => Strikes++;
-    }
-
-    /// <summary>The battle the crowd fights in: a living player, the alive list, no doors, no drops, no patrols.</summary>
-    private sealed class CrowdBattle(CountingPlayer player) : IEnemyBattle
-    {
-        private readonly List<Enemy> alive = [];
-
-        public CountingPlayer Player { get; } = player;
-
-        public bool IsPlayerAlive => true;
-
-        public Transform? PlayerTransform => Player.Transform;
-
-        public DestructibleDoorManager? DoorManager => null;
-
-        public IReadOnlyList<Enemy> GetAliveEnemies() => alive;
-
-        public void OnEnemySpawned(Enemy enemy) => alive.Add(enemy);
-
-        public void OnEnemyKilled(Enemy enemy, bool isHeadShot) => alive.Remove(enemy);
-
-        public void CreateDropProps(EnemyType enemyType, Vector3 position)
-        {
-        }
-
-        public IEnumerator? GetPatrolPosition(string agentType, Vector3 startPosition, PathBuilder.RandomPositionCallback callback) => null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Corvenna.Benchmarks.Game;
 using Corvenna.Engine;
 using Corvenna.Framework;
 
@@ -61,9 +62,10 @@ public class FirefightFrameBenchmark
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
         host.Step(3);
 
-        var shooter = new Shooter(world);
-        BattlePlayerLink.Of(world).Player = shooter;
+        // A player standing still, aiming up over the range so the tracers fly on.
+        var shooter = StandInPlayer.Show(host, Vector3.Zero, body => body.AddComponent<IdlePicker>());
         aim = shooter.AimCamera;
+        aim.SetPositionAndRotation(new Vector3(0f, 1.6f, 0f), Math3D.LookRotation(new Vector3(0f, 0.3f, 1f), Math3D.Up));
         var weaponData = new WeaponData(entities.GenerateSerialId(), RifleId, tables.GetDataRow<DRWeapon>(RifleId), 1);
         entities.ShowEntity(weaponData.Id, typeof(Weapon), AssetUtility.GetEntityAsset(tables.GetDataRow<DRWeapon>(RifleId)!.AssetName), EntityExtension.WeaponGroup, 0, weaponData);
         host.Step(3);
@@ -117,28 +119,9 @@ public class FirefightFrameBenchmark
 
     private int Count(string group) => entities.GetEntityGroup(group)!.EntityCount;
 
-    /// <summary>A player standing still, aiming up over the range so the tracers fly on.</summary>
-    private sealed class Shooter : IArmedPlayer, IPropsPicker
+    /// <summary>Takes the pickups that reach the player and does nothing with them.</summary>
+    private sealed class IdlePicker : Component, IPropsPicker
     {
-        public Shooter(World world)
-        {
-            PlayerTransform = world.CreateObject("Player").Transform;
-            AimCamera = world.CreateObject("Eye").Transform;
-            AimCamera.SetPositionAndRotation(new Vector3(0f, 1.6f, 0f), Math3D.LookRotation(new Vector3(0f, 0.3f, 1f), Math3D.Up));
-        }
-
-        public bool IsPlayerAlive => true;
-
-        public Transform PlayerTransform { get; }
-
-        public Transform AimCamera { get; }
-
-        public IPropsPicker Picker => this;
-
-        public void StartShake()
-        {
-        }
-
         public void PickupProps(PropsType propsType)
         {
         }

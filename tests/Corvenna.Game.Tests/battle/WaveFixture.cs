@@ -86,6 +86,10 @@ internal sealed class WaveFixture : IWaveHost, IPositionSearch
         PathBuilder.RandomPositionCallback callback) =>
         GetRandomMovablePosition(agentType, startPosition, startRotation, difficulty, 15f, 40f, callback);
 
+    public IEnumerator GetPatrolPosition(string agentType, Vector3 startPosition, Quaternion startRotation, LevelDifficulty difficulty,
+        PathBuilder.RandomPositionCallback callback) =>
+        GetRandomMovablePosition(agentType, startPosition, startRotation, difficulty, 2f, 5f, callback);
+
     public IEnumerator GetRandomMovablePosition(string agentType, Vector3 startPosition, Quaternion startRotation, LevelDifficulty difficulty,
         float minRange, float maxRange, PathBuilder.RandomPositionCallback callback)
     {

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Framework;
+using Corvenna.Game.Tests.Frame;
 
 namespace Corvenna.Game.Tests.Enemies;
 
 /// <summary>
 /// A headless world with a 60 x 60 m floor on the navigation surface, the game's layers, the
-/// framework's entity and state-machine components, the shipped enemy and dog assets, and a fake
-/// battle with a stand-in player.
+/// framework's entity and state-machine components, the shipped enemy, dog and pickup assets, and
+/// the battle controller with a stand-in player. Every entity shown is recorded.
 /// </summary>
 internal sealed class EnemyArena
 {
@@ -49,15 +50,17 @@ internal sealed class EnemyArena
         }
 
         Resource.RegisterAsset(AssetUtility.GetEntityAsset("EnemyProjectile"), EnemyProjectileModel.Create());
+        PropsPrefabs.Register(Resource);
         Events.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => Shown.Add(((ShowEntitySuccessEventArgs)e).Entity));
 
         // The shipped Effect and Projectile rows the skills and the throw name.
         tables.LoadDataTable("Effect", "Assets/Res/DataTables/Effect.txt", null);
         tables.LoadDataTable("Projectile", "Assets/Res/DataTables/Projectile.txt", null);
+        tables.LoadDataTable("Props", "Assets/Res/DataTables/Props.txt", null);
+        var global = framework.AddComponent<GlobalComponent>();
         Host.Step(3);
-        EnemyBattleLink.Of(World).Battle = Battle;
-        Player = AddPlayer(new Vector3(0f, 0f, 20f));
-        Battle.Player = Player.Transform;
+        Player = StandInPlayer.Show(Host, new Vector3(0f, 0f, 20f), body => BuildPlayer(body)).GetComponent<StrikeDummy>()!;
+        Battle = new ArenaBattle(World, global);
     }
 
     public HeadlessHost Host { get; }
@@ -75,17 +78,41 @@ internal sealed class EnemyArena
 
     public EntityComponent Entities { get; }
 
-    public FakeBattle Battle { get; } = new();
+    public ArenaBattle Battle { get; }
 
     public StrikeDummy Player { get; }
 
-    /// <summary>A stand-in player at <paramref name="position"/>: a capsule 1.8 m high on the "Player" layer, tagged "Player".</summary>
+    /// <summary>The pickups dropped so far, with where they were dropped.</summary>
+    public List<PropsData> Drops
+    {
+        get
+        {
+            var drops = new List<PropsData>();
+            foreach (var entity in Shown)
+            {
+                if (entity.Logic is Props props && props.Data is { } data)
+                {
+                    drops.Add(data);
+                }
+            }
+
+            return drops;
+        }
+    }
+
+    /// <summary>A second stand-in player at <paramref name="position"/>, which only takes strikes.</summary>
     public StrikeDummy AddPlayer(Vector3 position)
     {
         var body = World.CreateObject("Player");
+        body.Transform.Position = position;
+        return BuildPlayer(body);
+    }
+
+    /// <summary>A capsule 1.8 m high on the "Player" layer, tagged "Player", that records the strikes it takes.</summary>
+    private static StrikeDummy BuildPlayer(GameObject body)
+    {
         body.Layer = GameLayers.PlayerLayer;
         body.Tag = GameTags.Player;
-        body.Transform.Position = position;
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;

@@ -18,7 +18,7 @@ public sealed class EnemyDamageTests
         Assert.Equal(left, zombie.enemyData!.currentHealth);
         Assert.True(zombie.IsAlive);
         Assert.True(zombie.isCurrentlyInjured);
-        Assert.Empty(arena.Battle.Kills);
+        Assert.Equal(0, arena.Battle.KillCount);
     }
 
     [Fact]
@@ -35,11 +35,11 @@ public sealed class EnemyDamageTests
         Assert.Equal(0f, zombie.enemyData!.currentHealth);
         Assert.False(zombie.IsAlive);
         Assert.False(zombie.isCurrentlyInjured);
-        Assert.Equal((zombie, false), Assert.Single(arena.Battle.Kills));
-        var drop = Assert.Single(arena.Battle.Drops);
-        Assert.Equal(EnemyType.Mob, drop.Type);
-        Assert.Equal(position.X, drop.Position.X, 2);
-        Assert.Equal(position.Z, drop.Position.Z, 2);
+        Assert.Equal(1, arena.Battle.KillCount);
+        arena.Step(3);
+        var drop = Assert.Single(arena.Drops);
+        Assert.Equal(position.X, drop.position.X, 2);
+        Assert.Equal(position.Z, drop.position.Z, 2);
         Assert.Empty(arena.Battle.Alive);
     }
 
@@ -50,7 +50,8 @@ public sealed class EnemyDamageTests
 
         zombie.TakeDamage(10f, true);
 
-        Assert.Equal((zombie, true), Assert.Single(arena.Battle.Kills));
+        Assert.Equal(0f, zombie.enemyData!.currentHealth);
+        Assert.Equal(1, arena.Battle.KillCount);
     }
 
     [Theory]

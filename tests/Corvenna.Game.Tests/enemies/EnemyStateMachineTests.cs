@@ -64,7 +64,7 @@ public sealed class EnemyStateMachineTests
         Assert.False(arena.Entities.HasEntity(id));
         Assert.Null(zombie.fsm);
         Assert.False(arena.Fsm.HasFsm<Zombie>(id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.Single(arena.Battle.Kills);
+        Assert.Equal(1, arena.Battle.KillCount);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class PlayerEntityTests : IDisposable
         Assert.Equal(PlayerWorld.Rifle.Id, world.Character.EquippedWeapon!.Data!.DataId);
         Assert.Equal(30, world.Character.EquippedWeapon.GetAmmoCurrent());
         Assert.Equal(470, world.Character.GetAmmoCount(AmmoType.Bullet));
-        Assert.Same(player, BattlePlayerLink.Of(world.World).Player);
+        Assert.Same(player, world.Global.Player);
     }
 
     [Fact]

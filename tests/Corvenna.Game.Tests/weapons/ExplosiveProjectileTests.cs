@@ -7,11 +7,11 @@ namespace Corvenna.Game.Tests.Weapons;
 public sealed class ExplosiveProjectileTests : IDisposable
 {
     private readonly WeaponsWorld world = new();
-    private readonly FakePlayer player;
+    private readonly ArmedStandIn player;
 
     public ExplosiveProjectileTests()
     {
-        player = new FakePlayer(world.World);
+        player = new ArmedStandIn(world);
         world.RegisterEntity("HandGrenade", root =>
         {
             root.Layer = GameLayers.ProjectileLayer;
@@ -95,7 +95,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
         var explosion = Assert.Single(Explosions());
         Assert.Equal(0f, explosion.position.Y, 3);
         Assert.True(Vector3.Distance(Math3D.Up, Vector3.Transform(Math3D.Forward, explosion.rotation)) < 1e-4f);
-        Assert.Equal(1, player.Shakes);
+        Assert.True(player.IsShaking);
         Assert.Single(enemy.Hits);
         Assert.InRange(enemy.Hits[0].Damage, 40f, 75f);
     }
@@ -123,7 +123,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
 
         Assert.Single(enemy.Hits);
         Assert.Empty(Explosions());
-        Assert.Equal(0, player.Shakes);
+        Assert.False(player.IsShaking);
         Assert.False(world.Entities.HasEntity(grenade.Id));
     }
 
@@ -142,7 +142,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
         Assert.Single(enemy.Hits);
         Assert.Single(body.Hits);
         Assert.True(body.Hits[0].Damage <= 30f);
-        Assert.Equal(1, player.Shakes);
+        Assert.True(player.IsShaking);
         Assert.True(shell.HasCollided);
     }
 
@@ -159,7 +159,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
         Assert.False(world.Entities.HasEntity(shell.Id));
         Assert.Single(Explosions());
         Assert.Empty(enemy.Hits);
-        Assert.Equal(0, player.Shakes);
+        Assert.False(player.IsShaking);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
         Assert.Equal(20f, explosion.position.Z, 3);
         Assert.Empty(door.Hits);
         Assert.Equal(MathF.Min(100f * (1f - (3f / 5f)) * 0.5f, 50f), Assert.Single(nearDoor.Hits).Damage, 3);
-        Assert.Equal(1, player.Shakes);
+        Assert.True(player.IsShaking);
         Assert.False(rocket.GetComponentInChildren<MeshRenderer>()!.Enabled);
         Assert.True(rocket.GetComponent<Rigidbody>()!.IsKinematic);
 
@@ -211,7 +211,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
 
         world.Host.RunFor(1.05);
         Assert.Single(Explosions());
-        Assert.Equal(0, player.Shakes);
+        Assert.False(player.IsShaking);
         Assert.True(world.Entities.HasEntity(rocket.Id));
         world.Host.RunFor(2.05);
         Assert.False(world.Entities.HasEntity(rocket.Id));

@@ -9,11 +9,11 @@ public sealed class PropsTests : IDisposable
     private const int CoinId = 5;
 
     private readonly WeaponsWorld world = new();
-    private readonly FakePlayer player;
+    private readonly ArmedStandIn player;
 
     public PropsTests()
     {
-        player = new FakePlayer(world.World);
+        player = new ArmedStandIn(world);
         foreach (var asset in new[] { "PropsBulletBox", "PropsShells", "PropsRockets", "PropsGrenade", "PropsCoin", "PropsMedicalKit" })
         {
             world.RegisterEntity(asset, root =>

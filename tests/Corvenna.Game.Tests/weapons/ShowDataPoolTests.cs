@@ -65,7 +65,7 @@ public sealed class ShowDataPoolTests : IDisposable
     [Fact]
     public void Steady_fire_reuses_a_bounded_set_of_data_objects_and_each_shot_still_flies_its_own_way()
     {
-        var player = new FakePlayer(world.World);
+        var player = new ArmedStandIn(world);
         var weapon = world.ShowWeapon(new WeaponSetup { CasingId = 0 }, WeaponDataTests.Row(capacity: 500));
         var objects = new HashSet<ProjectileData>(ReferenceEqualityComparer.Instance);
         for (var shot = 0; shot < 200; shot++)

@@ -9,11 +9,11 @@ public sealed class WeaponTests : IDisposable
     private static readonly Vector3 Eye = new(0f, 0f, -0.3f);
 
     private readonly WeaponsWorld world = new();
-    private readonly FakePlayer player;
+    private readonly ArmedStandIn player;
 
     public WeaponTests()
     {
-        player = new FakePlayer(world.World);
+        player = new ArmedStandIn(world);
         player.Aim(Eye, Math3D.Forward);
     }
 
@@ -183,18 +183,19 @@ public sealed class WeaponTests : IDisposable
     [Fact]
     public void Without_a_player_in_the_battle_fire_does_nothing_at_all()
     {
-        var weapon = world.ShowWeapon(new WeaponSetup());
+        using var empty = new WeaponsWorld();
+        Corvenna.Framework.FrameworkRegistry.Of(empty.World).AddComponent<GlobalComponent>();
+        var weapon = empty.ShowWeapon(new WeaponSetup());
         weapon.FillAmmunition(3);
-        BattlePlayerLink.Of(world.World).Player = null;
-        world.Settle();
-        world.CountChanges.Clear();
+        empty.Settle();
+        empty.CountChanges.Clear();
 
         weapon.Fire(1f);
-        world.Settle();
+        empty.Settle();
 
         Assert.Equal(3, weapon.GetAmmoCurrent());
-        Assert.Empty(world.CountChanges);
-        Assert.Empty(world.ShownWith<Bullet, ProjectileData>());
+        Assert.Empty(empty.CountChanges);
+        Assert.Empty(empty.ShownWith<Bullet, ProjectileData>());
     }
 
     public static TheoryData<bool, int, string> ReloadStates => new()

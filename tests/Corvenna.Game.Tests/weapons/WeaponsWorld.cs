@@ -189,35 +189,54 @@ internal sealed class DamageRecorder : Component, IShootable, IDamageable
     public void TakeDamage(float damage) => Hits.Add((damage, false));
 }
 
-/// <summary>The battle's player as weapons see it: a camera to aim from, a body to home in on, pickups and shakes recorded.</summary>
-internal sealed class FakePlayer : IArmedPlayer, IPropsPicker
+/// <summary>
+/// The battle's player as weapons see it, shown to the world's battle controller: a character
+/// with a world camera to aim from and a camera shake, a body to home in on, and the pickups it
+/// takes recorded.
+/// </summary>
+internal sealed class ArmedStandIn
 {
-    public FakePlayer(World world)
+    private readonly CameraShake shake;
+    private readonly PickupRecorder picker;
+
+    public ArmedStandIn(WeaponsWorld world)
     {
-        PlayerTransform = world.CreateObject("Player").Transform;
-        AimCamera = world.CreateObject("Camera").Transform;
-        BattlePlayerLink.Of(world).Player = this;
+        CameraShake? madeShake = null;
+        PickupRecorder? madePicker = null;
+        Player = StandInPlayer.Show(world.Host, Vector3.Zero, body =>
+        {
+            madePicker = body.AddComponent<PickupRecorder>();
+            var camera = world.World.CreateObject("Camera", body.Transform);
+            madeShake = camera.AddComponent<CameraShake>();
+            var character = body.AddComponent<Character>();
+            character.CameraWorld = camera.AddComponent<Corvenna.Engine.Rendering.Camera>();
+            character.CameraShake = madeShake;
+        });
+        shake = madeShake!;
+        picker = madePicker!;
     }
 
-    public bool Alive { get; set; } = true;
+    public Player Player { get; }
 
-    public bool IsPlayerAlive => Alive;
+    public bool Alive
+    {
+        get => Player.IsAlive;
+        set => StandInPlayer.SetAlive(Player, value);
+    }
 
-    public Transform PlayerTransform { get; }
+    public List<PropsType> Picked => picker.Picked;
 
-    public Transform AimCamera { get; }
-
-    public IPropsPicker Picker => this;
-
-    public List<PropsType> Picked { get; } = [];
-
-    public int Shakes { get; private set; }
-
-    public void PickupProps(PropsType propsType) => Picked.Add(propsType);
-
-    public void StartShake() => Shakes++;
+    public bool IsShaking => shake.IsShaking;
 
     /// <summary>Puts the camera at <paramref name="position"/> looking along <paramref name="forward"/>.</summary>
     public void Aim(Vector3 position, Vector3 forward) =>
-        AimCamera.SetPositionAndRotation(position, Math3D.LookRotation(forward, Math3D.Up));
+        Player.AimCamera.SetPositionAndRotation(position, Math3D.LookRotation(forward, Math3D.Up));
+
+    /// <summary>Takes the place of the character's own pickup, so the test sees what was taken.</summary>
+    private sealed class PickupRecorder : Component, IPropsPicker
+    {
+        public List<PropsType> Picked { get; } = [];
+
+        public void PickupProps(PropsType propsType) => Picked.Add(propsType);
+    }
 }
