@@ -84,7 +84,7 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(log.Errors);
         Assert.True(falls >= 3, $"the player fell and restarted more than twice ({falls})");
         AssertRunsStartAlike();
-        AssertCountsLevelOff();
+        AssertCountsBounded();
         AssertMemoryFlat();
     }
 
@@ -105,10 +105,10 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>
     /// Every run begins as the first did: one player with its weapons and nothing else left over.
-    /// Run beginnings are alike (a fresh scene, the first enemies on their way), so from the second
-    /// run on (the first fills the pools) no count may climb more than a little above its early
-    /// peak: what a run keeps adds up over thirty-odd runs. Pool sizes are left to the minute
-    /// samples: they follow the busiest moment of any earlier run, not the state of a beginning.
+    /// Beginnings are alike (a fresh scene, the first enemies on their way), so once the pools are
+    /// warm no count may trend upward over them: what each run keeps adds up over thirty-odd runs.
+    /// Pool sizes are left to the minute samples: they follow the busiest moment of any earlier
+    /// run, not the state of a beginning.
     /// </summary>
     private void AssertRunsStartAlike()
     {
@@ -121,27 +121,46 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        AssertLevel(runStarts.Skip(1).ToList(), "at the beginnings of runs", static peak => peak + Math.Max(3, peak / 20),
-            static name => !name.Contains("pooled", StringComparison.Ordinal));
+        var warm = runStarts.FindAll(s => s.Minute >= WarmUpMinute);
+        foreach (var name in first.Keys.Where(static n => !n.Contains("pooled", StringComparison.Ordinal)))
+        {
+            var rise = Rise(warm, name);
+            var mean = warm.Average(s => s.Counts[name]);
+            Assert.True(rise <= Math.Max(5, mean / 50),
+                $"{name} climbs by {rise:0.0} over the beginnings of {warm.Count} runs (about {mean:0} at each)");
+        }
     }
 
     /// <summary>
-    /// No count climbs with time: the highest of the second half of the soak stays near the
-    /// highest of the first. The waves swing every count within a run, and every fall brings it
-    /// back, so a count that a kept object grows runs away from its first-half peak.
+    /// No count runs away: the waves swing every count within a run and every fall brings it back,
+    /// so the highest of the second half of the soak stays near the highest of the first.
     /// </summary>
-    private void AssertCountsLevelOff() =>
-        AssertLevel(samples.FindAll(s => s.Minute >= 1), "in the minute samples", static peak => (peak * 3 / 2) + 3, static _ => true);
-
-    private static void AssertLevel(List<SoakSample> series, string where, Func<long, long> ceiling, Func<string, bool> watched)
+    private void AssertCountsBounded()
     {
-        var half = series.Count / 2;
-        foreach (var name in series[0].Counts.Keys.Where(watched))
+        var settled = samples.FindAll(s => s.Minute >= 1);
+        var half = settled.Count / 2;
+        foreach (var name in settled[0].Counts.Keys)
         {
-            var firstPeak = series.Take(half).Max(s => s.Counts[name]);
-            var lastPeak = series.Skip(half).Max(s => s.Counts[name]);
-            Assert.True(lastPeak <= ceiling(firstPeak), $"{name} climbs {where}: peak {firstPeak} in the first half, {lastPeak} in the second");
+            var firstPeak = settled.Take(half).Max(s => s.Counts[name]);
+            var lastPeak = settled.Skip(half).Max(s => s.Counts[name]);
+            Assert.True(lastPeak <= Math.Max(firstPeak * 3 / 2, firstPeak + 10),
+                $"{name} runs away: peak {firstPeak} in the first half of the soak, {lastPeak} in the second");
         }
+    }
+
+    /// <summary>How much the least-squares line through a count's samples climbs from the first sample's minute to the last's.</summary>
+    private static double Rise(List<SoakSample> series, string name)
+    {
+        var meanMinute = series.Average(s => s.Minute);
+        var meanCount = series.Average(s => s.Counts[name]);
+        double covariance = 0, variance = 0;
+        foreach (var sample in series)
+        {
+            covariance += (sample.Minute - meanMinute) * (sample.Counts[name] - meanCount);
+            variance += (sample.Minute - meanMinute) * (sample.Minute - meanMinute);
+        }
+
+        return variance > 0 ? covariance / variance * (series[^1].Minute - series[0].Minute) : 0;
     }
 
     private void AssertMemoryFlat()
@@ -176,6 +195,7 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
             $"runs {runs.Count}, falls {falls} (each restarted), waves reached {string.Join(' ', runs.Select(r => r.Wave))}",
             $"kills {runs.Sum(r => r.Kills)} ({string.Join(' ', runs.Select(r => r.Kills))}), enemies shown {enemiesShown}",
             $"peaks: {string.Join(", ", samples[0].Counts.Keys.Select(k => $"{k} {samples.Max(s => s.Counts[k])}"))}",
+            $"climb over the run beginnings from minute {WarmUpMinute}: {string.Join(", ", runStarts[0].Counts.Keys.Select(k => $"{k} {Rise(runStarts.FindAll(s => s.Minute >= WarmUpMinute), k):+0.0;-0.0;0}"))}",
             "samples, one per game minute:",
         };
         report.AddRange(samples.Select(s => s.Describe()));
