@@ -29,7 +29,7 @@ internal sealed class PreviewActor : Behaviour
     {
         if (character is null)
         {
-            character = GameEntry.Global.Player is { Available: true, PlayerCharacter: { } shown } ? shown : null;
+            character = FrameworkRegistry.Of(World).GetComponent<GlobalComponent>()?.Player is { Available: true, PlayerCharacter: { } shown } ? shown : null;
             return;
         }
 

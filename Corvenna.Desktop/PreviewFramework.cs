@@ -9,7 +9,8 @@ namespace Corvenna.Desktop;
 /// The part of the game's framework that a scene preview needs to play the player: events,
 /// resources, the shipped tables, entities, sounds, settings, the save archive and the battle
 /// controller. Once the tables are in, it shows the player (outside combat: nothing hurts it) at the
-/// scene's first player spawn point.
+/// scene's first player spawn point and hands it to the battle controller, so that its weapons fire
+/// and pickups fly to it.
 /// </summary>
 internal sealed class PreviewFramework : Behaviour
 {
@@ -21,6 +22,7 @@ internal sealed class PreviewFramework : Behaviour
     private int loadedTables;
     private GlobalComponent? global;
     private Transform? spawn;
+    private PlayerData? shownData;
     private bool shown;
 
     /// <summary>
@@ -98,6 +100,7 @@ internal sealed class PreviewFramework : Behaviour
         tables = framework.GetComponent<DataTableComponent>();
         events = framework.GetComponent<EventComponent>();
         events?.Subscribe(LoadDataTableSuccessEventArgs.EventId, OnTableLoaded);
+        events?.Subscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
         entities = framework.GetComponent<EntityComponent>();
         global = framework.GetComponent<GlobalComponent>();
     }
@@ -120,8 +123,24 @@ internal sealed class PreviewFramework : Behaviour
         {
             gameMode = GameMode.Infinite,
         };
+        shownData = data;
         entities.ShowPlayer(data);
     }
 
+    protected override void OnDestroyed()
+    {
+        events?.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, OnTableLoaded);
+        events?.Unsubscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
+    }
+
     private void OnTableLoaded(object? sender, GameEventArgs e) => loadedTables++;
+
+    private void OnEntityShown(object? sender, GameEventArgs e)
+    {
+        var args = (ShowEntitySuccessEventArgs)e;
+        if (shownData is not null && args.UserData == shownData && args.Entity.Logic is Player player)
+        {
+            global?.AdoptPlayer(player);
+        }
+    }
 }

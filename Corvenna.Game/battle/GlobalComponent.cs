@@ -208,6 +208,13 @@ public sealed partial class GlobalComponent : FrameworkComponent, IWaveHost
         Framework.FireLater(this, EndGameEventArgs.Create());
     }
 
+    /// <summary>
+    /// Makes a player shown outside a battle this controller's player: weapons aim from its camera
+    /// and pickups fly to it, while no HUD opens, nothing spawns and nothing hurts it (combat is not
+    /// running). Scene previews stand their player in the scene this way.
+    /// </summary>
+    public void AdoptPlayer(Player player) => Player = player;
+
     /// <summary>Adds a shown enemy to the alive list.</summary>
     public void OnEnemySpawned(Enemy enemy) => aliveEnemies.Add(enemy);
 

@@ -277,13 +277,14 @@ internal static class MainFormPrefab
         stick.MovementRange = 70f;
         stick.JoyStickType = JoyStickType.FixedInClickPosition;
 
-        // Below the weapon slots: fire under the right thumb, the other actions in an arc to its left.
+        // Below the weapon slots: fire under the right thumb, the other actions in two rows to its
+        // left, all clear of the bottom strip where the flash texts show.
         form.FireBtn = ActionButton(world, touch.Transform, "FireBtn", "IconFire", new Vector2(-110f, 110f), 140f, TouchControlPaths.Fire);
-        ActionButton(world, touch.Transform, "ReloadBtn", "IconReload", new Vector2(-250f, 60f), 76f, TouchControlPaths.Reload);
-        form.SightBtn = ActionButton(world, touch.Transform, "SightBtn", "IconAim", new Vector2(-270f, 165f), 88f, TouchControlPaths.Aim);
-        form.GrenadeBtn = ActionButton(world, touch.Transform, "GrenadeBtn", "IconGrenade", new Vector2(-400f, 110f), 80f, TouchControlPaths.Grenade);
-        ActionButton(world, touch.Transform, "JumpBtn", "IconJump", new Vector2(-520f, 70f), 80f, TouchControlPaths.Jump);
-        ActionButton(world, touch.Transform, "MeleeBtn", "IconKnife", new Vector2(-530f, 175f), 72f, TouchControlPaths.Melee);
+        ActionButton(world, touch.Transform, "ReloadBtn", "IconReload", new Vector2(-250f, 150f), 76f, TouchControlPaths.Reload);
+        form.GrenadeBtn = ActionButton(world, touch.Transform, "GrenadeBtn", "IconGrenade", new Vector2(-400f, 120f), 80f, TouchControlPaths.Grenade);
+        ActionButton(world, touch.Transform, "JumpBtn", "IconJump", new Vector2(-520f, 120f), 80f, TouchControlPaths.Jump);
+        form.SightBtn = ActionButton(world, touch.Transform, "SightBtn", "IconAim", new Vector2(-400f, 215f), 88f, TouchControlPaths.Aim);
+        ActionButton(world, touch.Transform, "MeleeBtn", "IconKnife", new Vector2(-540f, 215f), 72f, TouchControlPaths.Melee);
         touch.AddComponent<TouchControlsSwitch>();
     }
 

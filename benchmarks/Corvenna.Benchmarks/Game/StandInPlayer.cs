@@ -7,8 +7,7 @@ namespace Corvenna.Benchmarks.Game;
 /// <summary>
 /// Puts a small player into a benchmark's battle: a <see cref="Player"/> entity whose object the
 /// benchmark builds, shown with 100 health and handed to the world's battle controller (added to
-/// the framework when missing) as its shown player. The controller's own spawn sequences are
-/// stopped again: a benchmark places what it measures itself.
+/// the framework when missing) as its player outside combat: the benchmark places what it measures itself.
 /// </summary>
 internal static class StandInPlayer
 {
@@ -41,8 +40,7 @@ internal static class StandInPlayer
         }
 
         var player = (Player)(entities.GetEntity(data.Id)?.Logic ?? throw new InvalidOperationException("The stand-in player was not shown."));
-        global.OnPlayerShown(player);
-        global.ClearCombat();
+        global.AdoptPlayer(player);
         return player;
     }
 }

@@ -7,7 +7,7 @@ namespace Corvenna.Game.Tests.Frame;
 /// <summary>
 /// Puts a small player into a headless world's battle: a <see cref="Player"/> entity whose object
 /// the test builds, shown with 100 health at a position and handed to the world's battle
-/// controller (added to the framework when missing) as its shown player.
+/// controller (added to the framework when missing) as its player outside combat.
 /// </summary>
 internal static class StandInPlayer
 {
@@ -31,7 +31,7 @@ internal static class StandInPlayer
         entities.ShowEntity(data.Id, typeof(Player), AssetUtility.GetEntityAsset(AssetName), EntityExtension.PlayerGroup, 0, data);
         Assert.True(host.RunUntil(() => entities.HasEntity(data.Id), 30), "the stand-in player is shown");
         var player = (Player)entities.GetEntity(data.Id)!.Logic;
-        global.OnPlayerShown(player);
+        global.AdoptPlayer(player);
         return player;
     }
 
