@@ -33,6 +33,12 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
     private readonly TempDirectory data = new();
     private readonly List<SoakSample> samples = [];
     private readonly List<SoakSample> runStarts = [];
+
+    // The highest of each count in the two halves of the soak, counted every game second from
+    // the first minute on (kept as two running peaks, so the watching itself holds no memory).
+    private readonly Dictionary<string, long> firstHalfPeaks = [];
+    private readonly Dictionary<string, long> secondHalfPeaks = [];
+    private int secondsCounted;
     private GameBoot? boot;
     private int enemiesShown;
     private int falls;
@@ -90,12 +96,26 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
 
     private double GameMinutes => boot!.Host.World.Clock.RealtimeSinceStartup / 60.0;
 
-    /// <summary>Takes a sample at each whole game minute; always true, so it can lead any frame's condition.</summary>
+    /// <summary>Counts at each game second and takes a sample with memory at each minute; always true, so it can lead any frame's condition.</summary>
     private bool Sampled()
     {
-        if (GameMinutes >= samples.Count)
+        var minutes = GameMinutes;
+        if (minutes * 60 >= secondsCounted)
         {
-            samples.Add(SoakSample.Take(boot!.Host.World, GameMinutes));
+            secondsCounted++;
+            if (minutes >= 1)
+            {
+                var peaks = minutes < (SoakMinutes + 1) / 2 ? firstHalfPeaks : secondHalfPeaks;
+                foreach (var (name, count) in SoakSample.Count(boot!.Host.World))
+                {
+                    peaks[name] = Math.Max(count, peaks.GetValueOrDefault(name));
+                }
+            }
+        }
+
+        if (minutes >= samples.Count)
+        {
+            samples.Add(SoakSample.Take(boot!.Host.World, minutes));
         }
 
         return true;
@@ -107,8 +127,8 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
     /// Every run begins as the first did: one player with its weapons and nothing else left over.
     /// Beginnings are alike (a fresh scene, the first enemies on their way), so once the pools are
     /// warm no count may trend upward over them: what each run keeps adds up over thirty-odd runs.
-    /// Pool sizes are left to the minute samples: they follow the busiest moment of any earlier
-    /// run, not the state of a beginning.
+    /// Pool sizes (and the instances they hold) are left to the peaks: they follow the busiest
+    /// moment of any earlier run, not the state of a beginning.
     /// </summary>
     private void AssertRunsStartAlike()
     {
@@ -122,7 +142,7 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
         }
 
         var warm = runStarts.FindAll(s => s.Minute >= WarmUpMinute);
-        foreach (var name in first.Keys.Where(static n => !n.Contains("pooled", StringComparison.Ordinal)))
+        foreach (var name in first.Keys.Where(static n => !n.Contains("pooled", StringComparison.Ordinal) && !n.StartsWith("instances ", StringComparison.Ordinal)))
         {
             var rise = Rise(warm, name);
             var mean = warm.Average(s => s.Counts[name]);
@@ -133,16 +153,20 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>
     /// No count runs away: the waves swing every count within a run and every fall brings it back,
-    /// so the highest of the second half of the soak stays near the highest of the first.
+    /// so the highest of the second half of the soak stays near the highest of the first. Shown
+    /// entities come in bursts (a volley of impacts); they are held by their group's instances,
+    /// shown and pooled together, which are bounded instead.
     /// </summary>
     private void AssertCountsBounded()
     {
-        var settled = samples.FindAll(s => s.Minute >= 1);
-        var half = settled.Count / 2;
-        foreach (var name in settled[0].Counts.Keys)
+        foreach (var (name, firstPeak) in firstHalfPeaks)
         {
-            var firstPeak = settled.Take(half).Max(s => s.Counts[name]);
-            var lastPeak = settled.Skip(half).Max(s => s.Counts[name]);
+            if (name.StartsWith("shown ", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var lastPeak = secondHalfPeaks[name];
             Assert.True(lastPeak <= Math.Max(firstPeak * 3 / 2, firstPeak + 10),
                 $"{name} runs away: peak {firstPeak} in the first half of the soak, {lastPeak} in the second");
         }
@@ -194,7 +218,8 @@ public sealed class InfiniteSoakTests(ITestOutputHelper output) : IDisposable
             $"Endless soak: {GameMinutes:0.0} game minutes in {wall.TotalSeconds:0} s of wall time",
             $"runs {runs.Count}, falls {falls} (each restarted), waves reached {string.Join(' ', runs.Select(r => r.Wave))}",
             $"kills {runs.Sum(r => r.Kills)} ({string.Join(' ', runs.Select(r => r.Kills))}), enemies shown {enemiesShown}",
-            $"peaks: {string.Join(", ", samples[0].Counts.Keys.Select(k => $"{k} {samples.Max(s => s.Counts[k])}"))}",
+            $"peaks (counted every second) in the first half: {string.Join(", ", firstHalfPeaks.Select(p => $"{p.Key} {p.Value}"))}",
+            $"peaks in the second half: {string.Join(", ", secondHalfPeaks.Select(p => $"{p.Key} {p.Value}"))}",
             $"climb over the run beginnings from minute {WarmUpMinute}: {string.Join(", ", runStarts[0].Counts.Keys.Select(k => $"{k} {Rise(runStarts.FindAll(s => s.Minute >= WarmUpMinute), k):+0.0;-0.0;0}"))}",
             "samples, one per game minute:",
         };

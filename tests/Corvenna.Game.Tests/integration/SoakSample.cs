@@ -13,14 +13,18 @@ namespace Corvenna.Game.Tests.Integration;
 /// </summary>
 internal sealed record SoakSample(double Minute, long Memory, IReadOnlyDictionary<string, long> Counts)
 {
-    public static SoakSample Take(World world, double minute)
+    /// <summary>The counts and, after a full collection, the managed memory.</summary>
+    public static SoakSample Take(World world, double minute) => new(minute, GC.GetTotalMemory(forceFullCollection: true), Count(world));
+
+    /// <summary>The counts alone, cheap enough to take every game second.</summary>
+    public static SortedDictionary<string, long> Count(World world)
     {
-        var memory = GC.GetTotalMemory(forceFullCollection: true);
         var counts = new SortedDictionary<string, long>(StringComparer.Ordinal);
         foreach (var group in GameEntry.Entity.GetAllEntityGroups())
         {
             counts[$"shown {group.Name}"] = group.EntityCount;
             counts[$"pooled {group.Name}"] = group.UnusedInstanceCount;
+            counts[$"instances {group.Name}"] = group.EntityCount + group.UnusedInstanceCount;
         }
 
         counts["game objects"] = CountObjects(world);
@@ -41,7 +45,7 @@ internal sealed record SoakSample(double Minute, long Memory, IReadOnlyDictionar
 
         counts["records in use"] = handedOut;
         counts["records pooled"] = waiting;
-        return new SoakSample(minute, memory, counts);
+        return counts;
     }
 
     public string Describe()
