@@ -230,7 +230,7 @@ public sealed partial class GlobalComponent
 
     private Func<bool> CreateReviewPrompt()
     {
-        var manager = new ReviewRequestManager(GamePreferences.Of(World), OpenReviewDialog, GameEntry.Platform, OfflineStoreReview.Instance, TimeProvider.System);
+        var manager = new ReviewRequestManager(GamePreferences.Of(World), OpenReviewDialog, GameEntry.Platform, OfflineStoreReview.Instance, ScreenClock.Of(World));
         ReviewPrompt = manager.TryShowReviewRequestTipsDialog;
         return ReviewPrompt;
     }

@@ -1,9 +1,16 @@
+using Corvenna.Engine;
+using Corvenna.Engine.UI;
+
 namespace Corvenna;
 
 /// <summary>The game's shared names, ids, keys and priorities, grouped by what they name.</summary>
 public static class Constant
 {
-    /// <summary>Names of the physics layers.</summary>
+    /// <summary>
+    /// Names of the physics layers, and their numbers in the layer table of the world that runs
+    /// when the numbers are first read (-1 for a name the table lacks). The numbers are looked up
+    /// once and never again; game code tests layers by name.
+    /// </summary>
     public static class Layer
     {
         public const string DefaultLayerName = "Default";
@@ -11,15 +18,58 @@ public static class Constant
         public const string UILayerName = "UI";
         public const string EnemyName = "Enemy";
         public const string ProjectileName = "Projectile";
+
+        public static readonly int DefaultLayerId;
+        public static readonly int PlayerId;
+        public static readonly int UILayerId;
+        public static readonly int EnemyId;
+        public static readonly int ProjectileId;
+
+        // A static constructor, so the lookup happens at the first read and not earlier, when
+        // there may be no world yet.
+        static Layer()
+        {
+            var world = World.Current;
+            DefaultLayerId = LayerId(world, DefaultLayerName);
+            PlayerId = LayerId(world, PlayerName);
+            UILayerId = LayerId(world, UILayerName);
+            EnemyId = LayerId(world, EnemyName);
+            ProjectileId = LayerId(world, ProjectileName);
+        }
+
+        /// <summary>The number of the layer <paramref name="name"/> in <paramref name="world"/>'s layer table; -1 when it has none or there is no world.</summary>
+        internal static int LayerId(World? world, string name) => world?.Layers.NameToLayer(name) ?? -1;
     }
 
-    /// <summary>Names of the sprite sorting layers.</summary>
+    /// <summary>
+    /// Names of the sprite sorting layers, and their positions in the sorting-layer table of the
+    /// world that runs when the positions are first read (0, the default layer's, for a name the
+    /// table lacks). Looked up once and never again; canvases take their layer by name.
+    /// </summary>
     public static class Sorting
     {
         public const string GroundSortingLayerName = "Ground";
         public const string DefaultSortingLayerName = "Default";
         public const string InstanceSortingLayerName = "Instance";
         public const string UISortingLayerName = "UI";
+
+        public static readonly int GroundSortingLayerId;
+        public static readonly int DefaultSortingLayerId;
+        public static readonly int InstanceSortingLayerId;
+        public static readonly int UISortingLayerId;
+
+        static Sorting()
+        {
+            var world = World.Current;
+            GroundSortingLayerId = SortingLayerId(world, GroundSortingLayerName);
+            DefaultSortingLayerId = SortingLayerId(world, DefaultSortingLayerName);
+            InstanceSortingLayerId = SortingLayerId(world, InstanceSortingLayerName);
+            UISortingLayerId = SortingLayerId(world, UISortingLayerName);
+        }
+
+        /// <summary>The position of the sorting layer <paramref name="name"/> in <paramref name="world"/>'s table; 0 when it has none or there is no world.</summary>
+        internal static int SortingLayerId(World? world, string name) =>
+            world is null ? 0 : UIScene.Of(world).SortingLayers.IndexOf(name);
     }
 
     /// <summary>Row ids of the Scene table.</summary>

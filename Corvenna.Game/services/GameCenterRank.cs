@@ -49,4 +49,13 @@ public sealed class GameCenterRank
             social.ShowLeaderboard();
         }
     }
+
+    /// <summary>Loads the scores of the leaderboard <paramref name="boardId"/>; the game shows none of them.</summary>
+    public void GetBoardData(string boardId)
+    {
+        if (IsIPhone)
+        {
+            social.LoadScores(boardId);
+        }
+    }
 }

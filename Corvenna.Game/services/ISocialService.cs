@@ -17,4 +17,7 @@ public interface ISocialService
 
     /// <summary>Opens the platform's leaderboard screen.</summary>
     void ShowLeaderboard();
+
+    /// <summary>Queries the leaderboard <paramref name="leaderboardId"/> and loads its scores.</summary>
+    void LoadScores(string leaderboardId);
 }

@@ -22,4 +22,8 @@ public sealed class OfflineSocialService : ISocialService
     public void ShowLeaderboard()
     {
     }
+
+    public void LoadScores(string leaderboardId)
+    {
+    }
 }

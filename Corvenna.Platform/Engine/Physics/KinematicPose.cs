@@ -24,9 +24,26 @@ internal sealed class KinematicPose
     /// <summary>Forgets the last pose, so the next step places the body without sweeping it.</summary>
     public void Reset() => valid = false;
 
+    /// <summary>
+    /// Puts the body at its transform before the step comes, for a query. A walk keeps the body's
+    /// contacts (the step winds it back and walks it there by velocity); a teleport re-places it,
+    /// which drops its contacts and wakes what rested on it.
+    /// </summary>
+    public void PlaceBetweenSteps(RigidBody body, Vector3 targetPosition, Quaternion targetRotation)
+    {
+        if (IsWalk(targetPosition))
+        {
+            TreeLeaves.PlaceKinematic(body, targetPosition.ToJ(), targetRotation.ToJ());
+            return;
+        }
+
+        body.Position = targetPosition.ToJ();
+        body.Orientation = targetRotation.ToJ();
+    }
+
     public void BeginStep(RigidBody body, Vector3 targetPosition, Quaternion targetRotation, float dt)
     {
-        if (!valid || dt <= 0 || Vector3.Distance(position, targetPosition) > MaxStepDistance)
+        if (dt <= 0 || !IsWalk(targetPosition))
         {
             return;
         }
@@ -34,8 +51,7 @@ internal sealed class KinematicPose
         // A query since the last step may have placed the body at its transform already.
         if (body.Position.ToNumerics() != position || body.Orientation.ToNumerics() != rotation)
         {
-            body.Position = position.ToJ();
-            body.Orientation = rotation.ToJ();
+            TreeLeaves.PlaceKinematic(body, position.ToJ(), rotation.ToJ());
         }
 
         body.Velocity = ((targetPosition - position) / dt).ToJ();
@@ -65,8 +81,16 @@ internal sealed class KinematicPose
         if (Vector3.DistanceSquared(reached, targetPosition) > 1e-10f ||
             MathF.Abs(Quaternion.Dot(turned, targetRotation)) < 1f - 1e-7f)
         {
-            body.Position = targetPosition.ToJ();
-            body.Orientation = targetRotation.ToJ();
+            if (IsWalk(targetPosition))
+            {
+                TreeLeaves.PlaceKinematic(body, targetPosition.ToJ(), targetRotation.ToJ());
+            }
+            else
+            {
+                body.Position = targetPosition.ToJ();
+                body.Orientation = targetRotation.ToJ();
+            }
+
             reached = body.Position.ToNumerics();
             turned = body.Orientation.ToNumerics();
         }
@@ -75,4 +99,7 @@ internal sealed class KinematicPose
         rotation = turned;
         valid = true;
     }
+
+    /// <summary>True when the body can walk to <paramref name="targetPosition"/> from where the last step left it.</summary>
+    private bool IsWalk(Vector3 targetPosition) => valid && Vector3.Distance(position, targetPosition) <= MaxStepDistance;
 }

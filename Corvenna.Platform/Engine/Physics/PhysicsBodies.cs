@@ -301,8 +301,15 @@ internal sealed class PhysicsBodies
             }
 
             rigidbody.SyncedVersion = transform.Version;
-            if (forStep && rigidbody.IsKinematic && rigidbody.Motion.IsValid)
+            if (rigidbody.IsKinematic && rigidbody.Motion.IsValid)
             {
+                // Walked along by its transform: the step drives it there by velocity, and a query
+                // before the step finds it placed there (the step winds it back first).
+                if (!forStep)
+                {
+                    rigidbody.Motion.PlaceBetweenSteps(rigidbody.Body, transform.Position, transform.Rotation);
+                }
+
                 continue;
             }
 
@@ -328,8 +335,14 @@ internal sealed class PhysicsBodies
 
             if (collider.OwnsBody)
             {
-                if (forStep && collider.OwnBodyMotion == MotionType.Kinematic && collider.Motion.IsValid)
+                if (collider.OwnBodyMotion == MotionType.Kinematic && collider.Motion.IsValid)
                 {
+                    if (!forStep)
+                    {
+                        collider.GetOwnBodyPose(out var placed, out var turned);
+                        collider.Motion.PlaceBetweenSteps(collider.Body, placed, turned);
+                    }
+
                     continue;
                 }
 
@@ -354,11 +367,27 @@ internal sealed class PhysicsBodies
                     collider.OffsetRotation = offsetRotation;
                     collider.MoveShapes(offsetPosition, offsetRotation);
                     rigidbody.RefreshMass();
-
-                    // Re-placing the body refreshes the bounds of all its shapes.
-                    collider.Body.Position = collider.Body.Position;
+                    if (rigidbody.IsKinematic)
+                    {
+                        RefreshBounds(collider);
+                    }
+                    else
+                    {
+                        // Re-placing the body refreshes the bounds of all its shapes and wakes what it touches.
+                        collider.Body.Position = collider.Body.Position;
+                    }
                 }
             }
+        }
+    }
+
+    /// <summary>Refreshes the bounds of a collider's shapes after they moved on their kinematic body (a bone of an animated enemy).</summary>
+    private void RefreshBounds(Collider collider)
+    {
+        var tree = physics.Simulation.DynamicTree;
+        foreach (var shape in collider.Shapes)
+        {
+            TreeLeaves.Refresh(tree, shape);
         }
     }
 

@@ -37,6 +37,18 @@ public static class ReferencePool
     /// <summary>The counts of <paramref name="type"/>'s pool.</summary>
     public static ReferencePoolInfo GetInfo(Type type) => CollectionOf(type).Info();
 
+    /// <summary>The counts of every type's pool that has been used so far, in no set order.</summary>
+    public static ReferencePoolInfo[] GetAllInfos()
+    {
+        var infos = new List<ReferencePoolInfo>(Collections.Count);
+        foreach (var collection in Collections.Values)
+        {
+            infos.Add(collection.Info());
+        }
+
+        return [.. infos];
+    }
+
     private static ReferenceCollection CollectionOf(Type type) =>
         Collections.TryGetValue(type, out var collection)
             ? collection

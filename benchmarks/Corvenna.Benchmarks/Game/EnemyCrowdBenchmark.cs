@@ -102,7 +102,9 @@ public class EnemyCrowdBenchmark
         }
 
         // Fifteen seconds of play: every enemy has emerged, reached the circle and attacks or chases.
-        host.Step(900);
+        // A minute more: the skills' effects and the elites' projectiles have filled their pools
+        // and the sword trails their point lists, so what is measured is the battle's steady state.
+        host.Step(900 + 3600);
     }
 
     [Benchmark(Description = "one battle frame, 200 enemies chasing and striking")]

@@ -6,20 +6,22 @@ using Corvenna.Engine;
 namespace Corvenna.Benchmarks.Battle;
 
 /// <summary>
-/// One frame of the endless-run scene with its doors broken down and 200 enemies (zombies,
+/// One frame of the endless-run scene with its doors broken down and 200 or 800 enemies (zombies,
 /// skeletons and crabs, the real models with their kinematic body capsules, head colliders and
 /// animator controllers) crowding after a target that circles inside the compound. Each enemy
 /// asks for the target's position four times a second, staggered, as the game's destination
 /// setter does, and walks or idles by whether it moves; the frame runs the physics steps that
 /// fall due, the crowd's steering and separation and every rig's animation. Measuring starts
-/// once the whole crowd has come through the gateway and gathered round the target.
+/// once the whole crowd has come through the gateway and gathered round the target. The two
+/// sizes show how the frame grows with the crowd: four times the enemies should cost no more
+/// than four times as much.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleWorldBenchmark
 {
     private HeadlessHost host = null!;
 
-    [Params(200)]
+    [Params(200, 800)]
     public int Enemies { get; set; }
 
     [GlobalSetup]
@@ -81,7 +83,7 @@ public class BattleWorldBenchmark
         Console.WriteLine($"// {Gathered(agents, target.Center)} of {Enemies} enemies gathered round the target when measuring starts");
     }
 
-    [Benchmark(Description = "one frame, 200 enemies crowding round the target")]
+    [Benchmark(Description = "one frame, the enemies crowding round the target")]
     public void Frame() => host.Step();
 
     /// <summary>Enemies within 14 m of the circle's centre (its 8 m radius and a crowd's depth).</summary>

@@ -34,12 +34,13 @@ public sealed class LongPlayTests : IDisposable
 
         // Back in the menu, the cheapest weapon not owned yet is bought and put in the main slot.
         // Two levels pay far less than any weapon costs (about 75 of the 1200 coins each), so the
-        // archive is topped up to the price, as the sign-in gifts and the lucky wheel would do.
+        // rest is earned as a player earns it: by watching the ads of the menu's coin gifts.
         Pointer.Click(boot.Host, WaitFor(boot, UIFormId.SettlementForm), "BackMenuBtn");
         menu = boot.RunToMenu();
         var bought = CheapestNewWeapon(archive);
         Assert.True(archive.coin > ArchiveData.DefaultCoin, "the two levels paid coins");
-        archive.AddCoins(Math.Max(0, bought.Price - archive.coin));
+        EarnCoinsFromGifts(boot, menu, bought.Price);
+        var change = archive.coin - bought.Price;
         Pointer.Click(boot.Host, menu, MenuForm.InventoryButton);
         var shop = (InventoryForm)WaitFor(boot, UIFormId.InventoryForm);
         while (shop.Current!.Id != bought.Id)
@@ -55,7 +56,7 @@ public sealed class LongPlayTests : IDisposable
         }
 
         Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.InventoryForm) is null, 120), "the shop closes");
-        Assert.Equal(0, archive.coin);
+        Assert.Equal(change, archive.coin);
         Assert.Contains(bought.Id, archive.unlockedWeaponIds);
         Assert.Equal(bought.Id, archive.mainSlotWeaponId);
 
@@ -110,6 +111,42 @@ public sealed class LongPlayTests : IDisposable
         Assert.True(won && GameEntry.Global.IsPlayerAlive,
             $"level {number} is won (left {GameEntry.Global.SurplusEnemyCount}, player {GameEntry.Global.Player?.PlayerData?.currentHealth})");
         Assert.True(GameEntry.Global.KillsEnemyCount > 0 && GameEntry.Global.SurplusEnemyCount == 0, $"level {number}: every enemy killed ({GameEntry.Global.KillsEnemyCount})");
+    }
+
+    /// <summary>
+    /// Opens the coin gifts from the menu and claims the richest first until the archive holds
+    /// <paramref name="price"/>: the gift's button starts an ad, the player sits through its
+    /// countdown, closes it and is paid.
+    /// </summary>
+    private static void EarnCoinsFromGifts(GameBoot boot, MenuForm menu, int price)
+    {
+        var archive = GameEntry.Archive.ArchiveData;
+        var ads = (LocalAdPlayer)GameEntry.Ads.Sdk!;
+        var watch = LocalAdSettings.From(GameEntry.Setting).RewardedSeconds + 0.5;
+        Pointer.Click(boot.Host, menu, MenuForm.CoinsButton);
+        var form = WaitFor(boot, UIFormId.AdAwardForm);
+        var gifts = form.GameObject.GetComponentsInChildren<AdAwardItem>();
+        gifts.Sort((a, b) => b.Coins.CompareTo(a.Coins));
+        foreach (var gift in gifts)
+        {
+            if (archive.coin >= price)
+            {
+                break;
+            }
+
+            // A moment between two gifts, in which the next ad loads.
+            boot.Host.RunFor(1);
+            var before = archive.coin;
+            Pointer.Click(boot.Host, gift.ReceiveBtn!);
+            Assert.True(boot.Host.RunUntil(() => ads.IsPlaying, 30), $"the gift of {gift.Coins} coins plays its ad");
+            boot.Host.RunFor(watch);
+            Pointer.Click(boot.Host, ads, LocalAdCard.CloseButtonName);
+            Assert.True(boot.Host.RunUntil(() => archive.coin == before + gift.Coins, 60), $"the gift of {gift.Coins} coins pays");
+        }
+
+        Assert.True(archive.coin >= price, $"the gifts paid enough for the weapon ({archive.coin} of {price} coins)");
+        Pointer.Click(boot.Host, form, "CloseBtn");
+        Assert.True(boot.Host.RunUntil(() => GameBoot.OpenForm(UIFormId.AdAwardForm) is null, 120), "the gifts close");
     }
 
     private static DRWeapon CheapestNewWeapon(ArchiveData archive)

@@ -5,9 +5,9 @@ public class GameCenterRankTests
     [Theory]
     [InlineData(PhonePlatform.None, true, "")]
     [InlineData(PhonePlatform.Android, true, "")]
-    [InlineData(PhonePlatform.IPhone, false, "Authenticate")]
-    [InlineData(PhonePlatform.IPhone, true, "Authenticate|ReportScore 42 stars_count|ShowLeaderboard")]
-    public void Only_the_iphone_platform_signs_in_and_only_a_signed_in_player_reports_and_sees_the_board(
+    [InlineData(PhonePlatform.IPhone, false, "Authenticate|LoadScores stars_count")]
+    [InlineData(PhonePlatform.IPhone, true, "Authenticate|ReportScore 42 stars_count|ShowLeaderboard|LoadScores stars_count")]
+    public void Only_the_iphone_platform_signs_in_and_loads_scores_and_only_a_signed_in_player_reports_and_sees_the_board(
         PhonePlatform phone, bool authenticated, string expected)
     {
         var social = new FakeSocialService(authenticated);
@@ -16,6 +16,7 @@ public class GameCenterRankTests
         rank.Init();
         rank.ReportScore(42, GameCenterRank.StarsCountLeaderboardId);
         rank.ShowLeaderboard();
+        rank.GetBoardData(GameCenterRank.StarsCountLeaderboardId);
 
         Assert.Equal(expected, string.Join("|", social.Calls));
     }

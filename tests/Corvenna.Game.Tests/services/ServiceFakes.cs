@@ -16,6 +16,8 @@ internal sealed class FakeSocialService(bool authenticated) : ISocialService
     public void ReportScore(long score, string leaderboardId) => Calls.Add($"ReportScore {score} {leaderboardId}");
 
     public void ShowLeaderboard() => Calls.Add("ShowLeaderboard");
+
+    public void LoadScores(string leaderboardId) => Calls.Add($"LoadScores {leaderboardId}");
 }
 
 internal sealed class FakeStoreReview(bool succeeds) : IStoreReview

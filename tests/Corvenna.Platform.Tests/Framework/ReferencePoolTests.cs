@@ -39,6 +39,13 @@ public class ReferencePoolTests
         }
     }
 
+    private sealed class Listed : IReference
+    {
+        public void Clear()
+        {
+        }
+    }
+
     private sealed class FaultyClear : IReference
     {
         public void Clear() => throw new InvalidOperationException("clear failed on purpose");
@@ -108,5 +115,17 @@ public class ReferencePoolTests
         Assert.True(log.Contains("clear failed on purpose"));
         Assert.Equal(0, ReferencePool.GetInfo<FaultyClear>().UnusedCount);
         Assert.NotSame(faulty, ReferencePool.Acquire<FaultyClear>());
+    }
+
+    [Fact]
+    public void Every_used_types_counts_are_listed_together()
+    {
+        var kept = ReferencePool.Acquire<Listed>();
+        ReferencePool.Release(ReferencePool.Acquire<Listed>());
+
+        var listed = Array.FindAll(ReferencePool.GetAllInfos(), i => i.Type == typeof(Listed));
+
+        Assert.Equal([new ReferencePoolInfo(typeof(Listed), 1, 1, 2, 1, 2)], listed);
+        GC.KeepAlive(kept);
     }
 }
