@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Corvenna.Benchmarks.Navigation;
 using Corvenna.Engine;
 using Corvenna.Framework;
+using Corvenna.Testing;
 
 namespace Corvenna.Benchmarks.Game;
 
@@ -65,12 +66,7 @@ public class EnemyCrowdBenchmark
 
         var player = StandInPlayer.Show(host, layout.PlayerSpawnPoints[0].Position, body =>
         {
-            body.Layer = GameLayers.PlayerLayer;
-            body.Tag = GameTags.Player;
-            var capsule = body.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.4f;
-            capsule.Height = 1.8f;
-            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            StandInPlayer.AddStrikeableBody(body);
             body.AddComponent<CountingPlayer>();
             var runner = body.AddComponent<CircleRunner>();
             runner.Center = layout.PlayerSpawnPoints[0].Position;

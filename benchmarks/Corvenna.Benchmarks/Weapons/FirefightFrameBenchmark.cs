@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Corvenna.Benchmarks.Game;
+using Corvenna.Testing;
 using Corvenna.Engine;
 using Corvenna.Framework;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Game.Tests.Frame;
+using Corvenna.Testing;
 
 namespace Corvenna.Game.Tests.Enemies;
 

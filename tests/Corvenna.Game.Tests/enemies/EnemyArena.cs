@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Framework;
 using Corvenna.Game.Tests.Frame;
+using Corvenna.Testing;
 
 namespace Corvenna.Game.Tests.Enemies;
 
@@ -111,12 +112,7 @@ internal sealed class EnemyArena
     /// <summary>A capsule 1.8 m high on the "Player" layer, tagged "Player", that records the strikes it takes.</summary>
     private static StrikeDummy BuildPlayer(GameObject body)
     {
-        body.Layer = GameLayers.PlayerLayer;
-        body.Tag = GameTags.Player;
-        var capsule = body.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        StandInPlayer.AddStrikeableBody(body);
         return body.AddComponent<StrikeDummy>();
     }
 

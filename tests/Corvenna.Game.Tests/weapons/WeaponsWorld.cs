@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Framework;
 using Corvenna.Game.Tests.Frame;
+using Corvenna.Testing;
 
 namespace Corvenna.Game.Tests.Weapons;
 

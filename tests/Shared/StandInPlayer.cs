@@ -2,12 +2,13 @@ using System.Numerics;
 using Corvenna.Engine;
 using Corvenna.Framework;
 
-namespace Corvenna.Benchmarks.Game;
+namespace Corvenna.Testing;
 
 /// <summary>
-/// Puts a small player into a benchmark's battle: a <see cref="Player"/> entity whose object the
-/// benchmark builds, shown with 100 health and handed to the world's battle controller (added to
-/// the framework when missing) as its player outside combat: the benchmark places what it measures itself.
+/// Puts a small player into a headless world's battle, for tests and benchmarks alike: a
+/// <see cref="Player"/> entity whose object the caller builds, shown with 100 health at a position
+/// and handed to the world's battle controller (added to the framework when missing) as its player
+/// outside combat, so the caller places what it exercises itself.
 /// </summary>
 internal static class StandInPlayer
 {
@@ -43,4 +44,18 @@ internal static class StandInPlayer
         global.AdoptPlayer(player);
         return player;
     }
+
+    /// <summary>Makes a body enemies can find and strike: a capsule 1.8 m high on the "Player" layer, tagged "Player".</summary>
+    public static void AddStrikeableBody(GameObject body)
+    {
+        body.Layer = GameLayers.PlayerLayer;
+        body.Tag = GameTags.Player;
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+    }
+
+    /// <summary>Gives the player its health back, or takes it all.</summary>
+    public static void SetAlive(Player player, bool alive) => player.PlayerData!.currentHealth = alive ? 100f : 0f;
 }
