@@ -145,6 +145,12 @@ internal sealed class CanvasPainter
             var tint = placed.HasColor ? placed.Color with { A = placed.Color.A * color.A } : color;
             var info = font.Glyphs[glyph.Index];
             var rec = font.Recs[glyph.Index];
+            if (rec.Width <= 0f || rec.Height <= 0f)
+            {
+                // A blank glyph (a space) has no place in the atlas and nothing to draw.
+                continue;
+            }
+
             for (var copy = 0; copy < copies; copy++)
             {
                 // The atlas's glyph offsets run down from the top of the line.

@@ -198,8 +198,7 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
             return default;
         }
 
-        Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 1);
+        var atlas = PackInked(glyphs, codepoints.Length, pixelSize, Padding, out var recs);
         var font = new RlFont
         {
             BaseSize = pixelSize,
@@ -211,6 +210,61 @@ internal sealed class FontCache : IGlyphMetrics, IDisposable
         };
         UnloadImage(atlas);
         return font;
+    }
+
+    /// <summary>
+    /// Packs the glyphs that have ink into an atlas; blank ones (a space) get an empty rectangle.
+    /// The packer sizes its atlas from the glyphs' total area, so a bake of a lone space (all a
+    /// fallback face is asked for when the first face lacks it) got an atlas shorter than the
+    /// glyph and failed; a blank glyph needs no room at all.
+    /// </summary>
+    private static unsafe Raylib_cs.Image PackInked(GlyphInfo* glyphs, int count, int pixelSize, int padding, out Rectangle* recs)
+    {
+        recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+        var inked = new GlyphInfo[count];
+        var slots = new int[count];
+        var inkedCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            recs[i] = default;
+            if (HasInk(glyphs[i].Image))
+            {
+                slots[inkedCount] = i;
+                inked[inkedCount++] = glyphs[i];
+            }
+        }
+
+        if (inkedCount == 0)
+        {
+            return GenImageColor(1, 1, Raylib_cs.Color.Blank);
+        }
+
+        Rectangle* packed = null;
+        Raylib_cs.Image atlas;
+        fixed (GlyphInfo* first = inked)
+        {
+            atlas = GenImageFontAtlas(first, &packed, inkedCount, pixelSize, padding, 1);
+        }
+
+        for (var i = 0; i < inkedCount; i++)
+        {
+            recs[slots[i]] = packed[i];
+        }
+
+        MemFree(packed);
+        return atlas;
+    }
+
+    /// <summary>Whether a glyph image (one grey byte per pixel, as the font loader makes them) has any ink.</summary>
+    private static unsafe bool HasInk(Raylib_cs.Image image)
+    {
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0)
+        {
+            return false;
+        }
+
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+        return pixels.IndexOfAnyExcept((byte)0) >= 0;
     }
 
     private static void EvictOldest(Entry entry)

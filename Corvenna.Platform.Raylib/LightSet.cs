@@ -44,19 +44,61 @@ internal sealed class LightSet
         return true;
     }
 
-    public void Fill(Light? directional, ReadOnlySpan<Light?> chosen)
+    /// <summary>Whether cells of the world share the set, so others may join it.</summary>
+    public bool IsShared { get; private set; }
+
+    public void Fill(Light? directional, ReadOnlySpan<Light?> chosen, bool shared)
     {
         sun = directional;
-        count = chosen.Length;
-        for (var i = 0; i < count; i++)
+        IsShared = shared;
+        count = 0;
+        foreach (var light in chosen)
         {
-            var light = chosen[i]!;
-            points[i] = light;
-            positions[i] = new Vector4(GlSpace.Point(light.Transform.Position), light.Range);
-            colors[i] = GlSpace.Rgb(light.Color * light.Intensity);
+            Add(light!);
         }
 
         SunDirection = directional is null ? Math3D.Down : GlSpace.Point(directional.Transform.Forward);
         SunColor = directional is null ? Vector3.Zero : GlSpace.Rgb(directional.Color * directional.Intensity);
+    }
+
+    /// <summary>Takes in the point lights of <paramref name="chosen"/> it lacks, if the sun is the same and all fit in <paramref name="limit"/>.</summary>
+    public bool TryJoin(Light? directional, ReadOnlySpan<Light?> chosen, int limit)
+    {
+        if (directional != sun)
+        {
+            return false;
+        }
+
+        var missing = 0;
+        foreach (var light in chosen)
+        {
+            if (Array.IndexOf(points, light, 0, count) < 0)
+            {
+                missing++;
+            }
+        }
+
+        if (count + missing > limit)
+        {
+            return false;
+        }
+
+        foreach (var light in chosen)
+        {
+            if (Array.IndexOf(points, light, 0, count) < 0)
+            {
+                Add(light!);
+            }
+        }
+
+        return true;
+    }
+
+    private void Add(Light light)
+    {
+        points[count] = light;
+        positions[count] = new Vector4(GlSpace.Point(light.Transform.Position), light.Range);
+        colors[count] = GlSpace.Rgb(light.Color * light.Intensity);
+        count++;
     }
 }

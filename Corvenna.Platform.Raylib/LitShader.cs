@@ -6,10 +6,10 @@ namespace Corvenna.Platform.Raylib;
 
 /// <summary>
 /// The lit surface shader: ambient light, one directional light, up to
-/// <see cref="MaxPointLights"/> point lights, emission and distance fog, all per pixel.
-/// Positions and directions it receives are in the library's mirrored world. The instanced
-/// variant takes each copy's model matrix as a vertex attribute, so one draw shows many copies
-/// of a mesh in one material.
+/// <see cref="MaxPointLights"/> point lights, emission and distance fog, all per pixel, in the
+/// compiled form a <see cref="LitShaderVariant"/> names. Positions and directions it receives
+/// are in the library's mirrored world. The instanced form takes each copy's model matrix as a
+/// vertex attribute, so one draw shows many copies of a mesh in one material.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -64,125 +64,135 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The fragment stage. Everything a surface or a camera pass does not use is compiled out
+    /// rather than switched off by a uniform: a software rasteriser runs both sides of a branch
+    /// for every pixel, so an unused fog formula or texture read would still cost. The number of
+    /// point lights is compiled in too, so the light loop unrolls and reads each light's uniforms
+    /// directly instead of indexing them pixel by pixel.
+    /// </summary>
     private const string FragmentSource = """
-        #version 330
-        #define MAX_POINT_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int lit;
         uniform vec3 emission;
         uniform vec3 ambientColor;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform int pointCount;
-        uniform vec4 pointLights[MAX_POINT_LIGHTS];
-        uniform vec3 pointColors[MAX_POINT_LIGHTS];
+        #if POINT_LIGHTS > 0
+        uniform vec4 pointLights[POINT_LIGHTS];
+        uniform vec3 pointColors[POINT_LIGHTS];
+        #endif
         uniform vec3 viewPos;
-        uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
 
         float fogVisibility(float distance)
         {
-            if (fogMode == 1)
-            {
-                float span = fogParams.z - fogParams.y;
-                if (span <= 0.0) return distance < fogParams.y ? 1.0 : 0.0;
-                return clamp((fogParams.z - distance) / span, 0.0, 1.0);
-            }
-            if (fogMode == 2) return clamp(exp(-fogParams.x * distance), 0.0, 1.0);
-            if (fogMode == 3)
-            {
-                float d = fogParams.x * distance;
-                return clamp(exp(-d * d), 0.0, 1.0);
-            }
+        #if FOG_MODE == 1
+            float span = fogParams.z - fogParams.y;
+            if (span <= 0.0) return distance < fogParams.y ? 1.0 : 0.0;
+            return clamp((fogParams.z - distance) / span, 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return clamp(exp(-fogParams.x * distance), 0.0, 1.0);
+        #elif FOG_MODE == 3
+            float d = fogParams.x * distance;
+            return clamp(exp(-d * d), 0.0, 1.0);
+        #else
             return 1.0;
+        #endif
         }
 
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             vec3 color = base.rgb;
-            if (lit == 1)
+        #if LIT
+            vec3 normal = normalize(fragNormal);
+            vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
+        #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                vec3 normal = normalize(fragNormal);
-                vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
-                for (int i = 0; i < MAX_POINT_LIGHTS; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 toLight = pointLights[i].xyz - fragPosition;
-                    float distance = length(toLight);
-                    float falloff = clamp(1.0 - distance / pointLights[i].w, 0.0, 1.0);
-                    light += pointColors[i] * falloff * falloff * max(dot(normal, toLight / max(distance, 0.0001)), 0.0);
-                }
-                color = base.rgb * light;
+                vec3 toLight = pointLights[i].xyz - fragPosition;
+                float distance = length(toLight);
+                float falloff = clamp(1.0 - distance / pointLights[i].w, 0.0, 1.0);
+                light += pointColors[i] * falloff * falloff * max(dot(normal, toLight / max(distance, 0.0001)), 0.0);
             }
+        #endif
+            color = base.rgb * light;
+        #endif
             color += emission;
+        #if FOG_MODE != 0
             color = mix(fogColor, color, fogVisibility(length(viewPos - fragPosition)));
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
 
-    private readonly int litLocation;
     private readonly int emissionLocation;
     private readonly int tilingLocation;
     private readonly int ambientLocation;
     private readonly int sunDirectionLocation;
     private readonly int sunColorLocation;
-    private readonly int pointCountLocation;
     private readonly int pointLightsLocation;
     private readonly int pointColorsLocation;
     private readonly int viewPosLocation;
-    private readonly int fogModeLocation;
     private readonly int fogColorLocation;
     private readonly int fogParamsLocation;
 
-    public LitShader(bool instanced = false)
+    public LitShader(LitShaderVariant variant)
     {
-        Shader = LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        Variant = variant;
+        var defines = $"#version 330\n#define FOG_MODE {variant.FogMode}\n#define LIT {(variant.Lit ? 1 : 0)}\n#define TEXTURED {(variant.Textured ? 1 : 0)}\n#define POINT_LIGHTS {variant.PointLights}\n";
+        var fragment = defines + FragmentSource;
+        Shader = LoadShaderFromMemory(variant.Instanced ? InstancedVertexSource : VertexSource, fragment);
         if (!IsShaderValid(Shader))
         {
-            throw new InvalidOperationException("The lit shader did not compile; the driver needs OpenGL 3.3.");
+            throw new InvalidOperationException($"The lit shader ({variant}) did not compile; the driver needs OpenGL 3.3.");
         }
 
-        litLocation = GetShaderLocation(Shader, "lit");
         emissionLocation = GetShaderLocation(Shader, "emission");
         tilingLocation = GetShaderLocation(Shader, "tiling");
         ambientLocation = GetShaderLocation(Shader, "ambientColor");
         sunDirectionLocation = GetShaderLocation(Shader, "sunDirection");
         sunColorLocation = GetShaderLocation(Shader, "sunColor");
-        pointCountLocation = GetShaderLocation(Shader, "pointCount");
         pointLightsLocation = GetShaderLocation(Shader, "pointLights");
         pointColorsLocation = GetShaderLocation(Shader, "pointColors");
         viewPosLocation = GetShaderLocation(Shader, "viewPos");
-        fogModeLocation = GetShaderLocation(Shader, "fogMode");
         fogColorLocation = GetShaderLocation(Shader, "fogColor");
         fogParamsLocation = GetShaderLocation(Shader, "fogParams");
     }
 
     public Shader Shader { get; }
 
+    /// <summary>What this compiled form of the shader does.</summary>
+    public LitShaderVariant Variant { get; }
+
+    /// <summary>The camera pass whose frame uniforms the shader holds (see <see cref="LitShaderSet"/>).</summary>
+    public int FramePass { get; set; } = -1;
+
     /// <summary>The light set whose lights the shader holds now (-1 for none known), so a surface with the same set uploads nothing.</summary>
     public int UploadedLightSet { get; set; } = -1;
 
-    /// <summary>Per camera: where the eye is, the ambient light and the fog (mode 0 is none).</summary>
-    public void SetFrame(Vector3 viewPosition, Vector3 ambient, int fogMode, Vector3 fogColor, float density, float start, float end)
+    /// <summary>Per camera: where the eye is, the ambient light and the fog (its mode is compiled in).</summary>
+    public void SetFrame(Vector3 viewPosition, Vector3 ambient, Vector3 fogColor, float density, float start, float end)
     {
         SetVector3(viewPosLocation, viewPosition);
         SetVector3(ambientLocation, ambient);
-        SetInt(fogModeLocation, fogMode);
         SetVector3(fogColorLocation, fogColor);
         SetVector3(fogParamsLocation, new Vector3(density, start, end));
     }
 
     /// <summary>Per draw: the surface's own settings.</summary>
-    public void SetSurface(bool isLit, Vector3 emission, Vector4 tiling)
+    public void SetSurface(Vector3 emission, Vector4 tiling)
     {
-        SetInt(litLocation, isLit ? 1 : 0);
         SetVector3(emissionLocation, emission);
         SetShaderValue(Shader, tilingLocation, tiling, ShaderUniformDataType.Vec4);
     }
@@ -192,8 +202,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         SetVector3(sunDirectionLocation, sunDirection);
         SetVector3(sunColorLocation, sunColor);
-        var count = Math.Min(MaxPointLights, pointLights.Length);
-        SetInt(pointCountLocation, count);
+        var count = Math.Min(Variant.PointLights, pointLights.Length);
         if (count > 0)
         {
             fixed (Vector4* positions = pointLights)
@@ -211,6 +220,4 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose() => UnloadShader(Shader);
 
     private void SetVector3(int location, Vector3 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-
-    private void SetInt(int location, int value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
 }

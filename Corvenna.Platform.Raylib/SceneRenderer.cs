@@ -23,15 +23,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures;
     private readonly CanvasPainter painter;
     private readonly EffectPainter effects;
-    private readonly LitShader shader = new();
+    private readonly LitShaderSet shaders = new();
     private readonly List<TransparentDraw> transparent = [];
-    private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights];
-    private readonly LitShader instancedShader = new(instanced: true);
+    // One slot more than a surface may take, to tell a cell that too many lights reach.
+    private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights + 1];
+    private readonly Dictionary<LightCell, int> cellLightSets = [];
     private readonly InstancedMeshDrawer instancer = new();
     private readonly List<LightSet> lightSets = [];
     private readonly Dictionary<BatchKey, int> batchSlots = [];
     private readonly List<OpaqueBatch> batches = [];
     private int lightSetCount;
+    private bool setsOpen;
     private int batchCount;
     private Matrix4x4[] instanceModels = new Matrix4x4[256];
     private IReadOnlyList<Light> lights = [];
@@ -49,7 +51,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.painter = painter;
         effects = new EffectPainter(textures);
         material = LoadMaterialDefault();
-        material.Shader = shader.Shader;
     }
 
     /// <summary>Point lights each surface may take; quality settings lower it.</summary>
@@ -79,16 +80,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         eyePosition = eye;
-        // Lights may have moved since the last camera: choose and upload them afresh.
+        // Lights may have moved since the last camera: choose them afresh (each shader uploads
+        // them again once the pass has begun).
         lightSetCount = 0;
-        shader.UploadedLightSet = -1;
-        instancedShader.UploadedLightSet = -1;
+        cellLightSets.Clear();
+        setsOpen = true;
         orthographic = camera.Orthographic;
         // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
         pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
         SetFrameUniforms(settings, eye);
         lights = RenderScene.Of(world).Lights;
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSkyBehind(camera, settings, width, height, view);
+        }
+
         DrawWorldCanvases(world, camera);
         CollectEffects(world, camera, eye);
         effects.BeginCamera(camera, settings, FogEnabled);
@@ -118,8 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         instancer.Dispose();
-        shader.Dispose();
-        instancedShader.Dispose();
+        shaders.Dispose();
         material.Shader = default;
     }
 
@@ -131,8 +137,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ClearBackground(GlSpace.Color(camera.BackgroundColor));
                 break;
             case CameraClearFlags.Skybox:
+                // The sky itself is drawn behind the opaque surfaces, once they are in.
                 ClearBackground(GlSpace.Color(settings.SkyHorizonColor));
-                DrawSky(camera, settings, width, height);
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
@@ -144,9 +150,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A gradient from the sky's top colour to the horizon, with the ground colour below the horizon line.</summary>
+    /// <summary>
+    /// Draws the sky on the far plane where no opaque surface is: the pixels the surfaces cover
+    /// fail the depth test before they are shaded, rather than being painted twice.
+    /// </summary>
+    private static void DrawSkyBehind(EngineCamera camera, RenderSettings settings, int width, int height, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Window pixels, top first, with depth 0 to 1 along -z: z = -1 lies on the far plane.
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        // The library keeps pushed view matrices apart from the one it draws with, so the view
+        // is replaced outright and put back after.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawSky(camera, settings, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.View(view));
+    }
+
+    /// <summary>A gradient from the sky's top colour to the horizon, with the ground colour below the horizon line, on the far plane.</summary>
     private static void DrawSky(EngineCamera camera, RenderSettings settings, int width, int height)
     {
+        const float z = -1f;
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         float horizon;
@@ -166,11 +202,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = GlSpace.Color(settings.SkyTopColor);
         var middle = GlSpace.Color(settings.SkyHorizonColor);
         var ground = GlSpace.Color(settings.SkyGroundColor);
-        DrawRectangle(0, horizonY - fade - height * 2, width, height * 2, top);
-        DrawRectangleGradientV(0, horizonY - fade, width, fade, top, middle);
         var groundFade = Math.Max(1, height / 10);
-        DrawRectangleGradientV(0, horizonY, width, groundFade, middle, ground);
-        DrawRectangle(0, horizonY + groundFade, width, height * 3, ground);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        SkyBand(0, Math.Max(0, horizonY - fade), width, top, top, z);
+        SkyBand(horizonY - fade, horizonY, width, top, middle, z);
+        SkyBand(horizonY, horizonY + groundFade, width, middle, ground, z);
+        SkyBand(horizonY + groundFade, Math.Max(height, horizonY + groundFade), width, ground, ground, z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One full-width band from <paramref name="top"/> to <paramref name="bottom"/> (pixels down from the top), shaded from one colour to the other.</summary>
+    private static void SkyBand(int top, int bottom, int width, Raylib_cs.Color upper, Raylib_cs.Color lower, float z)
+    {
+        // Counter-clockwise on screen, as the library's own rectangles.
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(0, top, z);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(0, bottom, z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(width, bottom, z);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(width, top, z);
     }
 
     private void SetFrameUniforms(RenderSettings settings, Vector3 eye)
@@ -183,8 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         var ambient = GlSpace.Rgb(settings.AmbientColor * settings.AmbientIntensity);
         var fogColor = GlSpace.Rgb(settings.FogColor);
-        shader.SetFrame(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
-        instancedShader.SetFrame(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
+        shaders.BeginPass(GlSpace.Point(eye), ambient, fogMode, fogColor, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
     }
 
     /// <summary>
@@ -231,7 +287,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         lightSet = ChooseLights(renderer.GameObject.Layer, bounds);
                     }
 
-                    Queue(new BatchKey(DetailFor(mesh, bounds), subMesh, surface, lightSet), renderer.Transform.LocalToWorldMatrix * GlSpace.Mirror);
+                    var localToWorld = renderer.Transform.LocalToWorldMatrix;
+                    Queue(new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface, lightSet), localToWorld * GlSpace.Mirror);
                 }
                 else
                 {
@@ -240,6 +297,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        setsOpen = false;
         UploadInstances();
         var first = 0;
         for (var i = 0; i < batchCount; i++)
@@ -253,6 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var instancedShader = ShaderFor(key.Material, key.LightSet, instanced: true);
             UseLights(instancedShader, key.LightSet);
             var texture = SurfaceTexture(instancedShader, key.Material);
             var color = GlSpace.Color(key.Material.Color);
@@ -435,17 +494,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(MeshRenderer renderer, int subMesh, EngineMaterial surface, Bounds bounds)
     {
-        var part = meshes.Get(DetailFor(renderer.Mesh!, bounds))[subMesh];
-        DrawSingle(part, surface, ChooseLights(renderer.GameObject.Layer, bounds), GlSpace.Model(renderer.Transform.LocalToWorldMatrix));
+        var localToWorld = renderer.Transform.LocalToWorldMatrix;
+        var part = meshes.Get(DetailFor(renderer.Mesh!, bounds, localToWorld))[subMesh];
+        DrawSingle(part, surface, ChooseLights(renderer.GameObject.Layer, bounds), GlSpace.Model(localToWorld));
     }
 
     private void DrawSingle(RlMesh part, EngineMaterial surface, int lightSet, Matrix4x4 model)
     {
+        var shader = ShaderFor(surface, lightSet, instanced: false);
+        material.Shader = shader.Shader;
         UseLights(shader, lightSet);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(surface.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = SurfaceTexture(shader, surface);
         DrawMesh(part, material, model);
     }
+
+    /// <summary>The form of the lit shader that draws <paramref name="surface"/> in this pass.</summary>
+    private LitShader ShaderFor(EngineMaterial surface, int lightSet, bool instanced) =>
+        shaders.Get(instanced, surface.Lit, surface.MainTexture is not null, lightSets[lightSet].PointPositions.Length);
 
     /// <summary>Sets the surface's own uniforms on <paramref name="target"/> and returns the texture to draw it with.</summary>
     private Raylib_cs.Texture2D SurfaceTexture(LitShader target, EngineMaterial surface)
@@ -457,7 +523,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tiling = texture is RenderTexture
             ? new Vector4(scale.X, -scale.Y, offset.X, scale.Y + offset.Y)
             : new Vector4(scale.X, scale.Y, offset.X, 1f - scale.Y - offset.Y);
-        target.SetSurface(surface.Lit, GlSpace.Rgb(surface.EmissionColor), tiling);
+        target.SetSurface(GlSpace.Rgb(surface.EmissionColor), tiling);
         return texture is null
             ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : textures.Get(texture);
@@ -465,12 +531,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The set of the brightest directional light and the nearest point lights that reach the
-    /// bounds; surfaces with the same lights share one set.
+    /// bounds; surfaces with the same lights share one set. A small surface takes the lights of
+    /// its cell of the world when few enough reach the cell, which lights it just the same and
+    /// lets the parts of neighbouring figures share their draws.
     /// </summary>
     private int ChooseLights(int layer, Bounds bounds)
     {
+        if (!LightCell.TryFor(layer, bounds, out var cell))
+        {
+            return ChooseLightsFor(layer, bounds, wholeCell: false);
+        }
+
+        if (!cellLightSets.TryGetValue(cell, out var set))
+        {
+            // -1 marks a cell more lights reach than a surface may take: its surfaces choose their own.
+            set = ChooseLightsFor(layer, cell.Reach, wholeCell: true);
+            cellLightSets[cell] = set;
+        }
+
+        return set >= 0 ? set : ChooseLightsFor(layer, bounds, wholeCell: false);
+    }
+
+    /// <summary>
+    /// The set for the lights that reach <paramref name="bounds"/>; when more reach them than a
+    /// surface may take, the nearest, or -1 for a <paramref name="wholeCell"/>.
+    /// </summary>
+    private int ChooseLightsFor(int layer, Bounds bounds, bool wholeCell)
+    {
         var limit = Math.Clamp(MaxPointLights, 0, LitShader.MaxPointLights);
-        var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, limit), out var count);
+        var room = wholeCell ? limit + 1 : limit;
+        var sun = LightSelection.Select(lights, layer, bounds, chosenPoints.AsSpan(0, room), out var count);
+        if (count > limit)
+        {
+            return -1;
+        }
+
         var chosen = chosenPoints.AsSpan(0, count);
         // Newest first: the parts of one object come one after another and share their lights.
         for (var i = lightSetCount - 1; i >= 0; i--)
@@ -481,21 +576,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        // A cell may also join another cell's set that has room for its lights: the lights one
+        // adds reach none of the other's surfaces, so they change nothing there. Sets are only
+        // joined before the first draw, while none has been uploaded yet.
+        if (wholeCell && setsOpen)
+        {
+            for (var i = lightSetCount - 1; i >= 0; i--)
+            {
+                if (lightSets[i].IsShared && lightSets[i].TryJoin(sun, chosen, limit))
+                {
+                    return i;
+                }
+            }
+        }
+
         if (lightSetCount == lightSets.Count)
         {
             lightSets.Add(new LightSet());
         }
 
-        lightSets[lightSetCount].Fill(sun, chosen);
+        lightSets[lightSetCount].Fill(sun, chosen, shared: wholeCell);
         return lightSetCount++;
     }
 
-    /// <summary>The level of detail of a shared round mesh that fits how large its bounds look from the eye.</summary>
-    private EngineMesh DetailFor(EngineMesh mesh, Bounds bounds)
+    /// <summary>The level of detail of a shared round mesh that fits how large its outline looks from the eye.</summary>
+    private EngineMesh DetailFor(EngineMesh mesh, Bounds bounds, in Matrix4x4 localToWorld)
     {
-        var radius = bounds.Extents.Length();
-        var distance = orthographic ? 1f : Vector3.Distance(bounds.Center, eyePosition);
-        return distance <= radius ? mesh : PrimitiveMeshes.ForScreenRadius(mesh, radius * pixelsPerUnit / distance);
+        if (!PrimitiveMeshes.TryGetRoundRadius(mesh, localToWorld, out var radius))
+        {
+            return mesh;
+        }
+
+        // The nearest point of the bounds is where the outline looks largest.
+        var distance = orthographic ? 1f : MathF.Sqrt(bounds.SqrDistance(eyePosition));
+        return distance <= 0f ? mesh : PrimitiveMeshes.ForScreenRadius(mesh, radius * pixelsPerUnit / distance);
     }
 
     private void UseLights(LitShader target, int lightSet)

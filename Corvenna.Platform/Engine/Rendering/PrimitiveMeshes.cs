@@ -11,7 +11,7 @@ namespace Corvenna.Engine.Rendering;
 public static class PrimitiveMeshes
 {
     // Segments around the full-detail round shapes, then around each coarser level.
-    private static readonly int[] DetailSegments = [24, 16, 12, 8, 6];
+    private static readonly int[] DetailSegments = [24, 16, 12, 8, 6, 4];
 
     // How far, in pixels, a coarse outline may fall inside the true one.
     private const float SilhouetteTolerance = 0.75f;
@@ -27,6 +27,38 @@ public static class PrimitiveMeshes
     ];
 
     private static readonly Lazy<Dictionary<Mesh, Mesh[]>> Details = new(BuildDetails);
+
+    /// <summary>
+    /// The largest radius of curvature, in the units of <paramref name="localToWorld"/>'s space,
+    /// of a shared sphere, capsule or cylinder drawn with that transform: what decides how many
+    /// segments its outline needs. A capsule is as round as its ends, however long its straight
+    /// part, and a cylinder only bends around its axis.
+    /// </summary>
+    public static bool TryGetRoundRadius(Mesh mesh, in Matrix4x4 localToWorld, out float radius)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        // The rows of the matrix are the local axes in world space, scaled.
+        var x = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
+        var y = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length();
+        var z = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length();
+        // All three shapes have a radius of 0.5. Scaled, a sphere or a capsule's end is an
+        // ellipsoid whose outline bends no more sharply than a circle of its longest half axis;
+        // a cylinder is round about its Y axis alone.
+        if (mesh == Get(PrimitiveShape.Sphere) || mesh == Get(PrimitiveShape.Capsule))
+        {
+            radius = 0.5f * MathF.Max(x, MathF.Max(y, z));
+            return true;
+        }
+
+        if (mesh == Get(PrimitiveShape.Cylinder))
+        {
+            radius = 0.5f * MathF.Max(x, z);
+            return true;
+        }
+
+        radius = 0f;
+        return false;
+    }
 
     /// <summary>The shared mesh of a shape.</summary>
     public static Mesh Get(PrimitiveShape shape) => Shared[(int)shape].Value;

@@ -115,6 +115,32 @@ public class PrimitiveMeshTests
         Assert.True(previous.GetTriangles(0).Length * 3 < full.GetTriangles(0).Length, $"{shape}: the coarsest level is not much coarser");
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere, 2f, 2f, 2f, 0f, 1f)]
+    [InlineData(PrimitiveShape.Sphere, 0.2f, 0.6f, 0.2f, 0f, 0.3f)]
+    [InlineData(PrimitiveShape.Capsule, 0.2f, 0.3f, 0.2f, 0f, 0.15f)]
+    [InlineData(PrimitiveShape.Capsule, 0.2f, 3f, 0.4f, 90f, 1.5f)]
+    [InlineData(PrimitiveShape.Capsule, 0.2f, 0.1f, 0.2f, 35f, 0.1f)]
+    [InlineData(PrimitiveShape.Cylinder, 0.2f, 3f, 0.4f, 0f, 0.2f)]
+    [InlineData(PrimitiveShape.Cylinder, 0.3f, 3f, 0.1f, 90f, 0.15f)]
+    public void Round_radius_is_the_longest_half_axis_of_the_curved_outline_however_the_shape_is_turned(
+        PrimitiveShape shape, float scaleX, float scaleY, float scaleZ, float rollDegrees, float expected)
+    {
+        var localToWorld = Matrix4x4.CreateScale(scaleX, scaleY, scaleZ)
+            * Matrix4x4.CreateRotationZ(rollDegrees * MathF.PI / 180f)
+            * Matrix4x4.CreateTranslation(5f, -3f, 40f);
+
+        Assert.True(PrimitiveMeshes.TryGetRoundRadius(PrimitiveMeshes.Get(shape), localToWorld, out var radius));
+        Assert.Equal(expected, radius, 4);
+    }
+
+    [Fact]
+    public void Shapes_without_a_curved_outline_have_no_round_radius()
+    {
+        Assert.False(PrimitiveMeshes.TryGetRoundRadius(PrimitiveMeshes.Get(PrimitiveShape.Box), Matrix4x4.Identity, out _));
+        Assert.False(PrimitiveMeshes.TryGetRoundRadius(PrimitiveMeshes.Create(PrimitiveShape.Sphere), Matrix4x4.Identity, out _));
+    }
+
     [Fact]
     public void Only_the_shared_round_shapes_have_levels_of_detail()
     {

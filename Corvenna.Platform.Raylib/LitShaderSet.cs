@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Corvenna.Platform.Raylib;
+
+/// <summary>
+/// The compiled forms of the lit shader, each built on its first use and kept. A camera pass
+/// states its frame uniforms once; each form takes them the first time it is used in that pass.
+/// </summary>
+internal sealed class LitShaderSet : IDisposable
+{
+    private readonly Dictionary<LitShaderVariant, LitShader> compiled = [];
+    private int pass;
+    private Vector3 viewPosition;
+    private Vector3 ambient;
+    private Vector3 fogColor;
+    private Vector3 fogParams;
+
+    /// <summary>The fog formula of the current pass (0 for none).</summary>
+    public int FogMode { get; private set; }
+
+    /// <summary>Starts a camera pass: its eye, ambient light and fog; every form forgets its uploaded lights.</summary>
+    public void BeginPass(Vector3 eye, Vector3 ambientColor, int fogMode, Vector3 fog, float density, float start, float end)
+    {
+        pass++;
+        viewPosition = eye;
+        ambient = ambientColor;
+        FogMode = fogMode;
+        fogColor = fog;
+        fogParams = new Vector3(density, start, end);
+    }
+
+    /// <summary>The form for a surface in the current pass, with the pass's frame uniforms set.</summary>
+    public LitShader Get(bool instanced, bool lit, bool textured, int pointLights)
+    {
+        var variant = new LitShaderVariant(instanced, FogMode, lit, textured, lit ? pointLights : 0);
+        if (!compiled.TryGetValue(variant, out var shader))
+        {
+            shader = new LitShader(variant);
+            compiled[variant] = shader;
+        }
+
+        if (shader.FramePass != pass)
+        {
+            shader.SetFrame(viewPosition, ambient, fogColor, fogParams.X, fogParams.Y, fogParams.Z);
+            shader.UploadedLightSet = -1;
+            shader.FramePass = pass;
+        }
+
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in compiled.Values)
+        {
+            shader.Dispose();
+        }
+
+        compiled.Clear();
+    }
+}
