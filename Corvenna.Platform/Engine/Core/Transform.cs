@@ -21,7 +21,12 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    // A dirty transform implies dirty descendants, so marking can stop at the first dirty one.
+    // Changes are never pushed down to the children: each transform counts its own changes, its
+    // Version is that count plus its parent's Version, and a read recomputes the world pose only
+    // when its own values or the parent's Version changed since the last read. Moving a root then
+    // costs the same however many parts hang below it, and parts nobody reads are never visited.
+    private int ownVersion;
+    private int refreshedParentVersion;
     private bool dirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
@@ -52,8 +57,20 @@ public sealed class Transform
 
     internal List<Transform> ChildList => children;
 
-    /// <summary>Bumped on every change of this transform or a parent, so caches can tell when to refresh.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes on every change of this transform or a parent, so caches can tell when to refresh.</summary>
+    public int Version
+    {
+        get
+        {
+            var version = ownVersion;
+            for (var t = parent; t is not null; t = t.parent)
+            {
+                version += t.ownVersion;
+            }
+
+            return version;
+        }
+    }
 
     public Transform GetChild(int index) => children[index];
 
@@ -234,8 +251,10 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
 
+        var version = Version;
         parent?.children.Remove(this);
         parent = newParent;
+        ContinueVersion(version);
         if (newParent is null)
         {
             GameObject.World.Objects.AddRoot(GameObject);
@@ -360,62 +379,52 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        var version = Version;
         parent?.children.Remove(this);
         parent = null;
+        ContinueVersion(version);
     }
+
+    // After a change of parent the sum of the chain jumps to anything; setting the own count so
+    // that the sum goes on from where it stood keeps this transform's and its children's
+    // Versions from repeating one that a cache may still hold.
+    private void ContinueVersion(int versionBefore) => ownVersion = versionBefore - (parent?.Version ?? 0);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
     {
-        Version++;
-        if (dirty)
-        {
-            return;
-        }
-
+        ownVersion++;
         dirty = true;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].MarkDirtyFromParent();
-        }
     }
 
-    private void MarkDirtyFromParent()
+    /// <summary>Brings the world pose up to date with the chain above and returns this transform's Version.</summary>
+    private int Refresh()
     {
-        Version++;
-        if (dirty)
-        {
-            return;
-        }
-
-        dirty = true;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].MarkDirtyFromParent();
-        }
-    }
-
-    private void Refresh()
-    {
-        if (!dirty)
-        {
-            return;
-        }
-
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
         if (parent is null)
         {
-            localToWorld = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            if (dirty)
+            {
+                localToWorld = LocalMatrix();
+                worldRotation = localRotation;
+                dirty = false;
+            }
+
+            return ownVersion;
         }
 
-        dirty = false;
+        var parentVersion = parent.Refresh();
+        if (dirty || parentVersion != refreshedParentVersion)
+        {
+            localToWorld = LocalMatrix() * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            refreshedParentVersion = parentVersion;
+            dirty = false;
+        }
+
+        return ownVersion + parentVersion;
     }
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 }

@@ -48,6 +48,69 @@ public class TransformTests
     }
 
     [Fact]
+    public void Version_grows_with_any_change_above_even_across_reparenting()
+    {
+        var world = new World();
+        var busy = world.CreateObject("Busy").Transform;
+        for (var i = 0; i < 50; i++)
+        {
+            busy.LocalPosition = new Vector3(i, 0, 0);
+        }
+
+        var fresh = world.CreateObject("Fresh").Transform;
+        var child = world.CreateObject("Child", busy).Transform;
+        var grandchild = world.CreateObject("Grandchild", child).Transform;
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+        // A cache that holds an older version must never see it, or a lower one, again.
+        var last = grandchild.Version;
+        void Changed(string what)
+        {
+            var version = grandchild.Version;
+            Assert.True(version > last, $"the grandchild's version went from {last} to {version} after {what}");
+            last = version;
+        }
+
+        busy.LocalRotation = Math3D.Euler(0, 90, 0);
+        Changed("the root turned");
+        child.LocalScale = new Vector3(2, 2, 2);
+        Changed("the parent scaled");
+        grandchild.LocalPosition = new Vector3(0, 2, 0);
+        Changed("its own move");
+
+        // The new root has changed far less often than the old one.
+        child.SetParent(fresh, worldPositionStays: false);
+        Changed("the parent moved to another root");
+        fresh.Position = new Vector3(0, 0, 7);
+        Changed("the new root moved");
+        child.SetParent(busy, worldPositionStays: false);
+        Changed("the parent moved back");
+    }
+
+    [Fact]
+    public void A_cached_world_pose_follows_every_change_above_it()
+    {
+        var world = new World();
+        var root = world.CreateObject("Root").Transform;
+        var other = world.CreateObject("Other").Transform;
+        other.Position = new Vector3(100, 0, 0);
+        var middle = world.CreateObject("Middle", root).Transform;
+        middle.LocalPosition = new Vector3(0, 0, 1);
+        var leaf = world.CreateObject("Leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+
+        AssertClose(new Vector3(0, 1, 1), leaf.Position);
+        root.Position = new Vector3(3, 0, 0);
+        AssertClose(new Vector3(3, 1, 1), leaf.Position);
+        root.Rotation = Math3D.Euler(0, 90, 0);
+        AssertClose(new Vector3(4, 1, 0), leaf.Position);
+        AssertClose(new Vector3(1, 0, 0), leaf.Forward);
+        middle.SetParent(other, worldPositionStays: false);
+        AssertClose(new Vector3(100, 1, 1), leaf.Position);
+        other.LocalScale = new Vector3(2, 2, 2);
+        AssertClose(new Vector3(100, 2, 2), leaf.Position);
+    }
+
+    [Fact]
     public void Find_walks_paths_and_world_find_starts_at_a_root()
     {
         var world = new World();
