@@ -19,6 +19,11 @@ namespace Corvenna.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Triangles drawn between two flushes of the opaque surfaces (see GlFlush): often enough
+    // that the raster threads start well before the frame ends, seldom enough that each
+    // flush has plenty to do.
+    private const int TrianglesPerFlush = 8000;
+
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
     private readonly CanvasPainter painter;
@@ -324,24 +329,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         setsOpen = false;
         UploadInstances();
         var first = 0;
+        var unflushed = 0;
         for (var i = 0; i < batchCount; i++)
         {
             var batch = batches[i];
             var key = batch.Key;
             var part = meshes.Get(key.Mesh)[key.SubMesh];
+            unflushed += part.TriangleCount * batch.Count;
             if (batch.Count == 1)
             {
                 DrawSingle(part, key.Material, key.LightSet, Matrix4x4.Transpose(batch.Models[0]));
-                continue;
+            }
+            else
+            {
+                DrawInstanced(part, key, first, batch.Count);
+                first += batch.Count;
             }
 
-            var instancedShader = ShaderFor(key.Material, key.LightSet, instanced: true);
-            UseLights(instancedShader, key.LightSet);
-            var texture = SurfaceTexture(instancedShader, key.Material);
-            var color = GlSpace.Color(key.Material.Color);
-            instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, first, batch.Count);
-            first += batch.Count;
+            if (unflushed >= TrianglesPerFlush)
+            {
+                GlFlush.Now();
+                unflushed = 0;
+            }
         }
+    }
+
+    /// <summary>Draws the <paramref name="count"/> copies of one batch whose matrices start at <paramref name="first"/> in the instance buffer.</summary>
+    private void DrawInstanced(RlMesh part, BatchKey key, int first, int count)
+    {
+        var instancedShader = ShaderFor(key.Material, key.LightSet, instanced: true);
+        UseLights(instancedShader, key.LightSet);
+        var texture = SurfaceTexture(instancedShader, key.Material);
+        var color = GlSpace.Color(key.Material.Color);
+        instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, first, count);
     }
 
     /// <summary>Puts the matrices of every batch of more than one, in batch order, into the instance buffer at once.</summary>
