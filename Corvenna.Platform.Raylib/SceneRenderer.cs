@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, int> batchSlots = [];
     private readonly List<OpaqueBatch> batches = [];
     private int lightSetCount;
+    private int unlitSet = -1;
     private bool setsOpen;
     private int batchCount;
     private Matrix4x4[] instanceModels = new Matrix4x4[256];
@@ -90,6 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Lights may have moved since the last camera: choose them afresh (each shader uploads
         // them again once the pass has begun).
         lightSetCount = 0;
+        unlitSet = -1;
         cellLightSets.Clear();
         setsOpen = true;
         orthographic = camera.Orthographic;
@@ -98,12 +100,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shaders.SetGrading(grading.Active, grading.ScreenSize);
         SetFrameUniforms(settings, eye);
         lights = RenderScene.Of(world).Lights;
+        // Opaque surfaces and the sky cover what is behind them: blending would only read back
+        // every pixel to mix it away, which a software rasteriser pays for per pixel.
+        Rlgl.DisableColorBlend();
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
         // A graded pass grades its clear colour too, which a clear cannot: it is drawn behind like the sky.
         if (camera.ClearFlags == CameraClearFlags.Skybox || (camera.ClearFlags == CameraClearFlags.SolidColor && grading.Active is not null))
         {
             DrawBackdropBehind(camera, settings, width, height, view);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         DrawWorldCanvases(world, camera);
         CollectEffects(world, camera, eye);
@@ -310,14 +318,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 if (surface.BlendMode == BlendMode.Opaque)
                 {
-                    // Lights are chosen once per object, for all its sub-meshes.
-                    if (lightSet < 0)
+                    // Lights are chosen once per object, for all its sub-meshes; unlit surfaces take
+                    // none, so they all share one set and batch whatever is near them.
+                    if (lightSet < 0 && surface.Lit)
                     {
                         lightSet = ChooseLights(renderer.GameObject.Layer, bounds);
                     }
 
                     var localToWorld = renderer.Transform.LocalToWorldMatrix;
-                    Queue(new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface, lightSet), localToWorld * GlSpace.Mirror);
+                    var surfaceLights = surface.Lit ? lightSet : UnlitSet();
+                    Queue(new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface, surfaceLights), localToWorld * GlSpace.Mirror);
                 }
                 else
                 {
@@ -583,7 +593,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!LightCell.TryFor(layer, bounds, out var cell))
         {
-            return ChooseLightsFor(layer, bounds, wholeCell: false);
+            // A large surface that every light reaching it fits on shares its set like a cell.
+            var complete = ChooseLightsFor(layer, bounds, wholeCell: true);
+            return complete >= 0 ? complete : ChooseLightsFor(layer, bounds, wholeCell: false);
         }
 
         if (!cellLightSets.TryGetValue(cell, out var set))
@@ -594,6 +606,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return set >= 0 ? set : ChooseLightsFor(layer, bounds, wholeCell: false);
+    }
+
+    /// <summary>The set without lights this pass's unlit surfaces share.</summary>
+    private int UnlitSet()
+    {
+        if (unlitSet < 0)
+        {
+            if (lightSetCount == lightSets.Count)
+            {
+                lightSets.Add(new LightSet());
+            }
+
+            lightSets[lightSetCount].Fill(null, [], shared: false);
+            unlitSet = lightSetCount++;
+        }
+
+        return unlitSet;
     }
 
     /// <summary>
