@@ -72,7 +72,8 @@ internal struct RayCells
             z += stepZ;
         }
 
-        live = enter <= end;
+        // A vertical ray has no border to cross: its one column is the whole walk.
+        live = enter <= end && float.IsFinite(enter);
         return true;
     }
 
