@@ -6,7 +6,7 @@ namespace Corvenna.Engine;
 /// <summary>
 /// Lends the shapes of kinematic rigidbodies to the physics library while a dynamic body (a bullet,
 /// a grenade, a casing) comes near them, so that the library makes their contacts: it pushes the
-/// dynamic body and reports the collision. Before every step each awake dynamic body looks for
+/// dynamic body and reports the collision. Before every step each dynamic body looks for
 /// kinematic shapes within its reach over the step; a kinematic body keeps its shapes on the
 /// library's body until no dynamic body has come near it for a while, and then only the
 /// <see cref="KinematicShapes"/> index holds them again.
@@ -43,7 +43,8 @@ internal sealed class KinematicContacts
         {
             for (var i = 0; i < rigidbodies.Count; i++)
             {
-                if (rigidbodies[i] is { IsKinematic: false, Body: { IsActive: true } body } rigidbody)
+                // Resting bodies look too: a kinematic body walking into one must push it and wake it.
+                if (rigidbodies[i] is { IsKinematic: false, Body: { } body } rigidbody)
                 {
                     LendNear(rigidbody, body, dt);
                 }

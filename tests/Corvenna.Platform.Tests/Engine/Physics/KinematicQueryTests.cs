@@ -114,6 +114,25 @@ public class KinematicQueryTests
     }
 
     [Fact]
+    public void A_kinematic_body_walking_into_a_sleeping_crate_pushes_it_along()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var crate = scene.DynamicBox("Crate", new Vector3(3f, 0.5f, 0f));
+        var walker = Walker(scene, Vector3.Zero);
+        scene.Host.Step(150);
+        Assert.True(crate.IsSleeping, "the crate should have come to rest and slept");
+
+        for (var i = 1; i <= 100; i++)
+        {
+            walker.Transform.Position = new Vector3(i * 0.04f, 0f, 0f);
+            scene.Host.Step();
+        }
+
+        Assert.True(crate.Transform.Position.X > 4.3f, $"the crate stands at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void A_body_resting_on_a_kinematic_platform_falls_once_the_platform_is_destroyed_or_turned_dynamic()
     {
         var scene = new PhysicsScene();
