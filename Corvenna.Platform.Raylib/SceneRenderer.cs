@@ -302,7 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var bounds = renderer.WorldBounds;
-            if (!frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds) || ScreenCoverage.IsTooSmall(bounds, eye, pixelsPerUnit, orthographic))
             {
                 continue;
             }

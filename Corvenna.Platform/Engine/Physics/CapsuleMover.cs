@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Corvenna.Engine;
@@ -24,7 +25,10 @@ internal sealed class CapsuleMover
 
     private readonly CharacterController owner;
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<(RigidBodyShape Shape, Collider Collider)> solids = [];
+    private readonly List<KinematicShape> kinematicCandidates = [];
+
+    // Each solid shape with the body that places it (a kinematic rigidbody's shapes are filed off their body).
+    private readonly List<(RigidBodyShape Shape, Collider Collider, RigidBody Body)> solids = [];
     private SupportPrimitives.Capsule capsule;
     private float startBottom;
 
@@ -224,9 +228,8 @@ internal sealed class CapsuleMover
         var jPosition = position.ToJ();
         var jDirection = direction.ToJ();
         var identity = JQuaternion.Identity;
-        foreach (var (shape, collider) in solids)
+        foreach (var (shape, collider, body) in solids)
         {
-            var body = shape.RigidBody;
             var bodyOrientation = body.Orientation;
             var bodyPosition = body.Position;
             if (!NarrowPhase.Sweep(capsule, shape, identity, bodyOrientation, jPosition, bodyPosition, jDirection, JVector.Zero,
@@ -284,9 +287,12 @@ internal sealed class CapsuleMover
         var down = new JVector(0, -1, 0);
         var nearest = EdgeProbeHeight * 2;
         var normalY = -1f;
-        foreach (var (shape, _) in solids)
+        foreach (var (shape, _, body) in solids)
         {
-            if (shape.RayCast(origin, down, out var normal, out var lambda) && lambda > 0 && lambda < nearest)
+            var met = shape.RigidBody is not null
+                ? shape.RayCast(origin, down, out var normal, out var lambda)
+                : NarrowPhase.RayCast(shape, body.Orientation, body.Position, origin, down, out lambda, out normal);
+            if (met && lambda > 0 && lambda < nearest)
             {
                 nearest = lambda;
                 normalY = JVector.Normalize(normal).Y;
@@ -305,9 +311,8 @@ internal sealed class CapsuleMover
         for (var i = 0; i < MaxDepenetrations; i++)
         {
             var pushed = false;
-            foreach (var (shape, _) in solids)
+            foreach (var (shape, _, body) in solids)
             {
-                var body = shape.RigidBody;
                 if (!NarrowPhase.Collision(capsule, shape, identity, body.Orientation, position.ToJ(), body.Position,
                         out _, out _, out var normal, out var penetration) || penetration <= 1e-4f)
                 {
@@ -327,6 +332,11 @@ internal sealed class CapsuleMover
         return position;
     }
 
+    /// <summary>True for a solid collider the capsule's layer collides with, not carried by the controller itself.</summary>
+    private bool Blocks(Collider collider) =>
+        collider.IsRegistered && !collider.IsTrigger && owner.Physics is { } physics && physics.Matrix.Collides(owner.Layer, collider.Layer) &&
+        !collider.Transform.IsChildOf(owner.Transform);
+
     /// <summary>The solid shapes near the whole move, found once per move.</summary>
     private void GatherSolids(PhysicsWorld physics, Vector3 start, Vector3 motion)
     {
@@ -340,13 +350,23 @@ internal sealed class CapsuleMover
         foreach (var proxy in candidates)
         {
             // Colliders carried by the controller's own object or its children move with it and never block it.
-            if (proxy is RigidBodyShape shape && physics.TryGetCollider(shape, out var collider) && collider.IsRegistered &&
-                !collider.IsTrigger && physics.Matrix.Collides(owner.Layer, collider.Layer) && !collider.Transform.IsChildOf(owner.Transform))
+            // Lent shapes of kinematic rigidbodies come from the kinematic index below.
+            if (proxy is RigidBodyShape shape && physics.TryGetCollider(shape, out var collider) && !collider.IsFiledKinematic && Blocks(collider))
             {
-                solids.Add((shape, collider));
+                solids.Add((shape, collider, shape.RigidBody));
             }
         }
 
         candidates.Clear();
+        physics.KinematicShapes.Query(bounds, kinematicCandidates);
+        foreach (var entry in kinematicCandidates)
+        {
+            if (Blocks(entry.Collider))
+            {
+                solids.Add((entry.Shape, entry.Collider, entry.Collider.Body!));
+            }
+        }
+
+        kinematicCandidates.Clear();
     }
 }

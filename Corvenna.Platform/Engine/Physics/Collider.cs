@@ -38,6 +38,13 @@ public abstract class Collider : Behaviour, ISlotted
 
             // Bodies resting on a collider that stops being solid must wake up to fall.
             PhysicsBodies.WakeTouching(Body);
+
+            // Solid shapes on a kinematic body are filed apart from triggers: file the shapes anew.
+            if (AttachedRigidbody is { IsKinematic: true })
+            {
+                NeedsRebuild = true;
+                Physics?.MarkDirty();
+            }
         }
     }
 
@@ -74,6 +81,18 @@ public abstract class Collider : Behaviour, ISlotted
     internal RigidBody? Body { get; set; }
 
     internal bool OwnsBody { get; set; }
+
+    /// <summary>
+    /// True for a solid collider on a kinematic rigidbody: its shapes are answered by
+    /// <see cref="KinematicShapes"/> and are on the library's body only while lent for contacts.
+    /// </summary>
+    internal bool IsFiledKinematic { get; set; }
+
+    /// <summary>True while the shapes of a filed kinematic collider are on its body, for a dynamic body near it.</summary>
+    internal bool IsLent { get; set; }
+
+    /// <summary>The collider's shapes as <see cref="KinematicShapes"/> files them, while <see cref="IsFiledKinematic"/>.</summary>
+    internal List<KinematicShape> FiledShapes { get; } = [];
 
     /// <summary>For a kinematic body of its own: where it stood at the last step.</summary>
     internal KinematicPose Motion { get; } = new();

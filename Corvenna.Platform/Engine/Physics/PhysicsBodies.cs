@@ -17,6 +17,7 @@ internal sealed class PhysicsBodies
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> colliderScratch = [];
     private readonly BodyPool pool;
+    private readonly KinematicContacts kinematicContacts;
     private int nextColliderId = 1;
     private bool dirty;
 
@@ -24,7 +25,11 @@ internal sealed class PhysicsBodies
     {
         this.physics = physics;
         pool = new BodyPool(physics.Simulation, contacts);
+        kinematicContacts = new KinematicContacts(KinematicShapes);
     }
+
+    /// <summary>The solid shapes of kinematic rigidbodies, which queries look up here rather than in the library's tree.</summary>
+    public KinematicShapes KinematicShapes { get; } = new();
 
     public List<Collider> Colliders => colliders;
 
@@ -136,6 +141,7 @@ internal sealed class PhysicsBodies
             collider.NeedsRebuild = true;
         }
 
+        rigidbody.IsLent = false;
         if (rigidbody.Body is not null)
         {
             pool.Give(rigidbody.Body);
@@ -197,8 +203,24 @@ internal sealed class PhysicsBodies
         collider.AttachedRigidbody = rigidbody;
         foreach (var shape in collider.Shapes)
         {
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners[shape.ShapeId] = collider;
+        }
+
+        if (rigidbody is { IsKinematic: true } && !collider.IsTrigger)
+        {
+            collider.IsFiledKinematic = true;
+            KinematicShapes.Add(collider);
+            if (rigidbody.IsLent)
+            {
+                KinematicContacts.Lend(collider);
+            }
+        }
+        else
+        {
+            foreach (var shape in collider.Shapes)
+            {
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
         }
 
         if (rigidbody is not null)
@@ -236,10 +258,23 @@ internal sealed class PhysicsBodies
         }
 
         WakeTouching(body);
-        foreach (var shape in collider.Shapes)
+        if (collider.IsFiledKinematic)
         {
-            shapeOwners.Remove(shape.ShapeId);
-            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            KinematicContacts.TakeBack(collider);
+            KinematicShapes.Remove(collider);
+            collider.IsFiledKinematic = false;
+            foreach (var shape in collider.Shapes)
+            {
+                shapeOwners.Remove(shape.ShapeId);
+            }
+        }
+        else
+        {
+            foreach (var shape in collider.Shapes)
+            {
+                shapeOwners.Remove(shape.ShapeId);
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
         }
 
         if (collider.OwnsBody)
@@ -308,6 +343,7 @@ internal sealed class PhysicsBodies
                 if (!forStep)
                 {
                     rigidbody.Motion.PlaceBetweenSteps(rigidbody.Body, transform.Position, transform.Rotation);
+                    Refile(rigidbody);
                 }
 
                 continue;
@@ -315,6 +351,7 @@ internal sealed class PhysicsBodies
 
             rigidbody.Body.Position = transform.Position.ToJ();
             rigidbody.Body.Orientation = transform.Rotation.ToJ();
+            Refile(rigidbody);
         }
 
         for (var i = 0; i < colliders.Count; i++)
@@ -381,9 +418,35 @@ internal sealed class PhysicsBodies
         }
     }
 
+    /// <summary>Files a kinematic rigidbody's solid shapes anew after its body was placed.</summary>
+    public void Refile(Rigidbody rigidbody)
+    {
+        if (!rigidbody.IsKinematic)
+        {
+            return;
+        }
+
+        foreach (var collider in rigidbody.Colliders)
+        {
+            KinematicShapes.Refresh(collider);
+        }
+    }
+
+    /// <summary>Lends the shapes of kinematic bodies near awake dynamic ones to the library for the coming step.</summary>
+    public void LendNearDynamicBodies(float dt) => kinematicContacts.BeforeStep(rigidbodies, dt);
+
     /// <summary>Refreshes the bounds of a collider's shapes after they moved on their kinematic body (a bone of an animated enemy).</summary>
     private void RefreshBounds(Collider collider)
     {
+        if (collider.IsFiledKinematic)
+        {
+            KinematicShapes.Refresh(collider);
+            if (!collider.IsLent)
+            {
+                return;
+            }
+        }
+
         var tree = physics.Simulation.DynamicTree;
         foreach (var shape in collider.Shapes)
         {

@@ -20,6 +20,7 @@ internal sealed class PhysicsQueries
 
     private readonly PhysicsWorld physics;
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<KinematicShape> kinematicCandidates = [];
     private readonly List<RaycastHit> hits = [];
     private readonly DynamicTree.RayCastFilterPre acceptProxy;
     private readonly DynamicTree.RayCastFilterPost acceptHit;
@@ -48,15 +49,65 @@ internal sealed class PhysicsQueries
         // The tree walks nearest boxes first and stops early; our rules ride on its filters.
         rayMask = layerMask;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!physics.Simulation.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), limit, acceptProxy, acceptHit,
-                out var proxy, out var normal, out var lambda) ||
-            proxy is not RigidBodyShape shape || !physics.TryGetCollider(shape, out var collider))
+        Collider? nearest = null;
+        var nearestNormal = default(Vector3);
+        if (physics.Simulation.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), limit, acceptProxy, acceptHit,
+                out var proxy, out var normal, out var lambda) &&
+            proxy is RigidBodyShape shape && physics.TryGetCollider(shape, out var collider))
+        {
+            nearest = collider;
+            nearestNormal = Vector3.Normalize(normal.ToNumerics());
+            limit = lambda;
+        }
+
+        if (RaycastKinematic(origin, unit, limit, layerMask, out var kinematic, out var kinematicNormal, out var distance))
+        {
+            nearest = kinematic;
+            nearestNormal = kinematicNormal;
+            lambda = distance;
+        }
+
+        if (nearest is null)
         {
             return false;
         }
 
-        hit = new RaycastHit(collider, origin + (unit * lambda), Vector3.Normalize(normal.ToNumerics()), lambda);
+        hit = new RaycastHit(nearest, origin + (unit * lambda), nearestNormal, lambda);
         return true;
+    }
+
+    /// <summary>The nearest shape of a kinematic rigidbody the ray meets before <paramref name="limit"/>, walking the grid nearest first.</summary>
+    private bool RaycastKinematic(Vector3 origin, Vector3 unit, float limit, int layerMask,
+        out Collider nearest, out Vector3 nearestNormal, out float nearestDistance)
+    {
+        nearest = null!;
+        nearestNormal = default;
+        nearestDistance = limit;
+        var index = physics.KinematicShapes;
+        var jOrigin = origin.ToJ();
+        var jDirection = unit.ToJ();
+        var walk = index.BeginRay(jOrigin, jDirection, limit);
+        var found = false;
+        kinematicCandidates.Clear();
+        while (index.NextAlongRay(ref walk, kinematicCandidates, out var enter) && enter <= nearestDistance)
+        {
+            foreach (var entry in kinematicCandidates)
+            {
+                if (TryHitKinematic(entry, jOrigin, jDirection, nearestDistance, layerMask, out var distance, out var normal) &&
+                    (distance < nearestDistance || !found))
+                {
+                    found = true;
+                    nearest = entry.Collider;
+                    nearestNormal = normal;
+                    nearestDistance = distance;
+                }
+            }
+
+            kinematicCandidates.Clear();
+        }
+
+        kinematicCandidates.Clear();
+        return found;
     }
 
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Span<RaycastHit> results, int layerMask)
@@ -76,21 +127,25 @@ internal sealed class PhysicsQueries
                 continue;
             }
 
-            var hit = new RaycastHit(collider, origin + (unit * distance), normal, distance);
-            if (collider.QueryStamp != current)
-            {
-                collider.QueryStamp = current;
-                collider.QuerySlot = hits.Count;
-                hits.Add(hit);
-            }
-            else if (distance < hits[collider.QuerySlot].Distance)
-            {
-                // A mesh collider is many shapes: keep its nearest one.
-                hits[collider.QuerySlot] = hit;
-            }
+            Keep(new RaycastHit(collider, origin + (unit * distance), normal, distance), current);
         }
 
         candidates.Clear();
+        var index = physics.KinematicShapes;
+        var walk = index.BeginRay(origin.ToJ(), unit.ToJ(), maxDistance);
+        while (index.NextAlongRay(ref walk, kinematicCandidates, out _))
+        {
+        }
+
+        foreach (var entry in kinematicCandidates)
+        {
+            if (TryHitKinematic(entry, origin.ToJ(), unit.ToJ(), maxDistance, layerMask, out var distance, out var normal))
+            {
+                Keep(new RaycastHit(entry.Collider, origin + (unit * distance), normal, distance), current);
+            }
+        }
+
+        kinematicCandidates.Clear();
         hits.Sort(ByDistance);
         var count = Math.Min(hits.Count, results.Length);
         for (var i = 0; i < count; i++)
@@ -128,6 +183,23 @@ internal sealed class PhysicsQueries
         var box = SupportPrimitives.CreateBox(extents.ToJ());
         var bounds = PhysicsMath.OrientedBoxBounds(center, extents, orientation);
         return Overlap(box, orientation.ToJ(), center.ToJ(), bounds, results, layerMask);
+    }
+
+    /// <summary>Keeps the nearest hit of each collider met by one ray.</summary>
+    private void Keep(in RaycastHit hit, int current)
+    {
+        var collider = hit.Collider;
+        if (collider.QueryStamp != current)
+        {
+            collider.QueryStamp = current;
+            collider.QuerySlot = hits.Count;
+            hits.Add(hit);
+        }
+        else if (hit.Distance < hits[collider.QuerySlot].Distance)
+        {
+            // A collider of many shapes (a mesh) is met once, at its nearest shape.
+            hits[collider.QuerySlot] = hit;
+        }
     }
 
     private static bool TryPrepareRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit)
@@ -179,6 +251,32 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    /// <summary>The exact ray test against a kinematic rigidbody's shape, at its body's pose.</summary>
+    private static bool TryHitKinematic(KinematicShape entry, in JVector origin, in JVector direction, float maxDistance, int layerMask,
+        out float distance, out Vector3 normal)
+    {
+        distance = 0;
+        normal = default;
+        var collider = entry.Collider;
+        if (!collider.IsRegistered || (layerMask & (1 << collider.Layer)) == 0 ||
+            !entry.Bounds.RayIntersect(origin, direction, out var enter) || enter > maxDistance)
+        {
+            return false;
+        }
+
+        var body = collider.Body!;
+        var shape = entry.Shape;
+        if (!NarrowPhase.RayCast(shape, body.Orientation, body.Position, origin, direction, out var lambda, out var jNormal) ||
+            lambda <= InsideDistance || lambda > maxDistance)
+        {
+            return false;
+        }
+
+        distance = lambda;
+        normal = Vector3.Normalize(jNormal.ToNumerics());
+        return true;
+    }
+
     private bool Accepts(IDynamicTreeProxy proxy, int layerMask, out RigidBodyShape shape, out Collider collider)
     {
         collider = null!;
@@ -189,7 +287,9 @@ internal sealed class PhysicsQueries
         }
 
         shape = rigidShape;
-        return collider.IsRegistered && !collider.IsTrigger && (layerMask & (1 << collider.Layer)) != 0;
+
+        // Shapes of kinematic rigidbodies lent to the library for contacts are answered by the kinematic index.
+        return collider.IsRegistered && !collider.IsTrigger && !collider.IsFiledKinematic && (layerMask & (1 << collider.Layer)) != 0;
     }
 
     private int Overlap<TQuery>(in TQuery query, JQuaternion orientation, JVector position, in JBoundingBox bounds,
@@ -220,6 +320,32 @@ internal sealed class PhysicsQueries
         }
 
         candidates.Clear();
+        if (count < results.Length)
+        {
+            physics.KinematicShapes.Query(bounds, kinematicCandidates);
+            foreach (var entry in kinematicCandidates)
+            {
+                var collider = entry.Collider;
+                if (!collider.IsRegistered || (layerMask & (1 << collider.Layer)) == 0 || collider.QueryStamp == current)
+                {
+                    continue;
+                }
+
+                var body = collider.Body!;
+                if (NarrowPhase.Overlap(query, entry.Shape, orientation, body.Orientation, position, body.Position))
+                {
+                    collider.QueryStamp = current;
+                    results[count++] = collider;
+                    if (count == results.Length)
+                    {
+                        break;
+                    }
+                }
+            }
+
+            kinematicCandidates.Clear();
+        }
+
         return count;
     }
 

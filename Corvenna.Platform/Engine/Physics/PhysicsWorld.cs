@@ -54,6 +54,8 @@ public sealed class PhysicsWorld : IStageHook
 
     internal World World => world;
 
+    internal KinematicShapes KinematicShapes => bodies.KinematicShapes;
+
     /// <summary>The physics of <paramref name="world"/>.</summary>
     public static PhysicsWorld Of(World world) => world.EngineSystem<PhysicsWorld>();
 
@@ -103,6 +105,9 @@ public sealed class PhysicsWorld : IStageHook
 
     internal void MarkDirty() => bodies.MarkDirty();
 
+    /// <summary>Files a kinematic rigidbody's shapes anew after its body was placed directly.</summary>
+    internal void Refile(Rigidbody rigidbody) => bodies.Refile(rigidbody);
+
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => bodies.TryGetCollider(shape, out collider);
 
     internal bool TryGetCollider(ulong shapeId, out Collider collider) => bodies.TryGetCollider(shapeId, out collider);
@@ -125,8 +130,10 @@ public sealed class PhysicsWorld : IStageHook
         }
 
         bodies.MoveKinematicBodies(dt, begin: true);
+        bodies.LendNearDynamicBodies(dt);
         Simulation.Step(dt, multiThread: false);
         bodies.MoveKinematicBodies(dt, begin: false);
+        KinematicShapes.RefreshAll();
         bodies.WriteBackDynamicPoses();
         triggers.Update();
         contacts.Dispatch();

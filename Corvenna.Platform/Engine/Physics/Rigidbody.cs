@@ -59,6 +59,14 @@ public sealed class Rigidbody : Behaviour, ISlotted
             if (Body is not null)
             {
                 ApplyMotionType(Body);
+
+                // Kinematic and dynamic bodies keep their solid shapes in different places: file them anew.
+                foreach (var collider in Colliders)
+                {
+                    collider.NeedsRebuild = true;
+                }
+
+                Physics?.MarkDirty();
             }
         }
     }
@@ -158,6 +166,7 @@ public sealed class Rigidbody : Behaviour, ISlotted
             {
                 Body.Position = value.ToJ();
                 SyncedVersion = Transform.Version;
+                Physics?.Refile(this);
             }
         }
     }
@@ -174,6 +183,7 @@ public sealed class Rigidbody : Behaviour, ISlotted
             {
                 Body.Orientation = Transform.Rotation.ToJ();
                 SyncedVersion = Transform.Version;
+                Physics?.Refile(this);
             }
         }
     }
@@ -199,6 +209,12 @@ public sealed class Rigidbody : Behaviour, ISlotted
 
     /// <summary>The colliders whose shapes are on this body.</summary>
     internal List<Collider> Colliders { get; } = [];
+
+    /// <summary>True while a dynamic body near this kinematic one has its shapes lent to the library for contacts.</summary>
+    internal bool IsLent { get; set; }
+
+    /// <summary>The last physics step the shapes stay lent for, unless a dynamic body comes near again.</summary>
+    internal int LentUntilStep { get; set; }
 
     /// <summary>Where a kinematic body stood at the last step, to move it from there by velocity.</summary>
     internal KinematicPose Motion { get; } = new();

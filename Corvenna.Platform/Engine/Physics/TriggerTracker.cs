@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Corvenna.Engine;
@@ -15,6 +16,7 @@ internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld physics;
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<KinematicShape> kinematicCandidates = [];
     private readonly List<(Collider Trigger, Collider Other)> began = [];
     private HashSet<long> current = [];
     private HashSet<long> previous = [];
@@ -71,34 +73,49 @@ internal sealed class TriggerTracker
         physics.Simulation.DynamicTree.Query(candidates, bounds);
         foreach (var proxy in candidates)
         {
-            if (proxy is not RigidBodyShape shape || !physics.TryGetCollider(shape, out var other) || !Pairs(trigger, other))
+            // Lent shapes of kinematic rigidbodies come from the kinematic index below.
+            if (proxy is RigidBodyShape shape && physics.TryGetCollider(shape, out var other) && !other.IsFiledKinematic)
             {
-                continue;
-            }
-
-            var key = ((long)trigger.Id << 32) | (uint)other.Id;
-            if (current.Contains(key) || !Overlaps(trigger, shape))
-            {
-                continue;
-            }
-
-            current.Add(key);
-            if (!previous.Contains(key))
-            {
-                began.Add((trigger, other));
+                Consider(trigger, other, shape, shape.RigidBody);
             }
         }
 
         candidates.Clear();
+        physics.KinematicShapes.Query(bounds, kinematicCandidates);
+        foreach (var entry in kinematicCandidates)
+        {
+            Consider(trigger, entry.Collider, entry.Shape, entry.Collider.Body!);
+        }
+
+        kinematicCandidates.Clear();
+    }
+
+    private void Consider(Collider trigger, Collider other, RigidBodyShape shape, RigidBody otherBody)
+    {
+        if (!Pairs(trigger, other))
+        {
+            return;
+        }
+
+        var key = ((long)trigger.Id << 32) | (uint)other.Id;
+        if (current.Contains(key) || !Overlaps(trigger, shape, otherBody))
+        {
+            return;
+        }
+
+        current.Add(key);
+        if (!previous.Contains(key))
+        {
+            began.Add((trigger, other));
+        }
     }
 
     private bool Pairs(Collider trigger, Collider other) =>
         other != trigger && other.IsRegistered && !other.IsTrigger && (trigger.IsMovable || other.IsMovable) &&
         physics.Matrix.Collides(trigger.Layer, other.Layer);
 
-    private static bool Overlaps(Collider trigger, RigidBodyShape other)
+    private static bool Overlaps(Collider trigger, RigidBodyShape other, RigidBody otherBody)
     {
-        var otherBody = other.RigidBody;
         foreach (var shape in trigger.Shapes)
         {
             var body = shape.RigidBody;

@@ -14,7 +14,7 @@ public static class PrimitiveMeshes
     private static readonly int[] DetailSegments = [24, 16, 12, 8, 6, 4];
 
     // How far, in pixels, a coarse outline may fall inside the true one.
-    private const float SilhouetteTolerance = 0.75f;
+    private const float SilhouetteTolerance = 1f;
 
     private static readonly Lazy<Mesh>[] Shared =
     [

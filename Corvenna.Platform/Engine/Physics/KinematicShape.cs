@@ -1,0 +1,36 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Corvenna.Engine;
+
+/// <summary>One shape of a solid collider on a kinematic rigidbody, as <see cref="KinematicShapes"/> files it.</summary>
+internal sealed class KinematicShape
+{
+    public KinematicShape(RigidBodyShape shape, Collider collider)
+    {
+        Shape = shape;
+        Collider = collider;
+    }
+
+    public RigidBodyShape Shape { get; }
+
+    public Collider Collider { get; }
+
+    /// <summary>The shape's world bounds at its body's pose when last refreshed.</summary>
+    public JBoundingBox Bounds;
+
+    /// <summary>The bounds the shape is filed under: its bounds grown by a margin, so small moves refile nothing.</summary>
+    public JBoundingBox Filed;
+
+    /// <summary>The first and last grid cells the filed bounds cover.</summary>
+    public int MinX;
+    public int MinZ;
+    public int MaxX;
+    public int MaxZ;
+
+    /// <summary>Where the shape stands in the index's list of every shape.</summary>
+    public int Index;
+
+    /// <summary>Mark used by one query to take the shape once though several cells hold it.</summary>
+    public int Stamp;
+}

@@ -1,0 +1,254 @@
+using Jitter2.LinearMath;
+
+namespace Corvenna.Engine;
+
+/// <summary>
+/// The shapes of the solid colliders on kinematic rigidbodies (the enemies), filed in a grid of
+/// square columns over the ground for queries alone. The physics library's tree searches new pairs
+/// for every leaf that leaves its margin, and a crowd of walking, animated enemies made that search
+/// grow faster than the crowd; a kinematic body never meets another kinematic or a static one, so
+/// its shapes need no pair search. They join the library's tree only while a dynamic body is near
+/// (see <see cref="KinematicContacts"/>). Refiling a shape that moved costs a few cell updates.
+/// </summary>
+internal sealed class KinematicShapes
+{
+    /// <summary>Width of a grid column, in units: about one enemy across.</summary>
+    public const float CellSize = 2f;
+
+    /// <summary>How far, in units, a shape may move before it is filed again.</summary>
+    private const float Margin = 0.3f;
+
+    private readonly Dictionary<long, List<KinematicShape>> cells = [];
+    private readonly Stack<List<KinematicShape>> spareCells = [];
+    private readonly List<KinematicShape> all = [];
+    private int stamp;
+
+    // The columns ever used since the index was last empty: rays are clipped to them.
+    private int usedMinX;
+    private int usedMinZ;
+    private int usedMaxX = -1;
+    private int usedMaxZ = -1;
+
+    public int Count => all.Count;
+
+    /// <summary>Files every shape of <paramref name="collider"/>, whose body must be placed already.</summary>
+    public void Add(Collider collider)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            var entry = new KinematicShape(shape, collider) { Index = all.Count };
+            all.Add(entry);
+            collider.FiledShapes.Add(entry);
+            ComputeBounds(entry);
+            File(entry);
+        }
+    }
+
+    public void Remove(Collider collider)
+    {
+        foreach (var entry in collider.FiledShapes)
+        {
+            Unfile(entry);
+            var last = all[^1];
+            all[entry.Index] = last;
+            last.Index = entry.Index;
+            all.RemoveAt(all.Count - 1);
+        }
+
+        collider.FiledShapes.Clear();
+        if (all.Count == 0)
+        {
+            usedMaxX = usedMinX - 1;
+            usedMaxZ = usedMinZ - 1;
+        }
+    }
+
+    /// <summary>Brings the collider's shapes up to its body's pose and the shapes' offsets on it.</summary>
+    public void Refresh(Collider collider)
+    {
+        foreach (var entry in collider.FiledShapes)
+        {
+            Refresh(entry);
+        }
+    }
+
+    /// <summary>Brings every shape up to its body's pose (after a physics step moved them all).</summary>
+    public void RefreshAll()
+    {
+        for (var i = 0; i < all.Count; i++)
+        {
+            Refresh(all[i]);
+        }
+    }
+
+    /// <summary>Adds the shapes whose bounds overlap <paramref name="box"/> to <paramref name="results"/>, each once.</summary>
+    public void Query(in JBoundingBox box, List<KinematicShape> results)
+    {
+        if (all.Count == 0)
+        {
+            return;
+        }
+
+        var current = NextStamp();
+        var minX = Math.Max(Cell(box.Min.X), usedMinX);
+        var maxX = Math.Min(Cell(box.Max.X), usedMaxX);
+        var minZ = Math.Max(Cell(box.Min.Z), usedMinZ);
+        var maxZ = Math.Min(Cell(box.Max.Z), usedMaxZ);
+        for (var x = minX; x <= maxX; x++)
+        {
+            for (var z = minZ; z <= maxZ; z++)
+            {
+                if (!cells.TryGetValue(Key(x, z), out var cell))
+                {
+                    continue;
+                }
+
+                foreach (var entry in cell)
+                {
+                    if (entry.Stamp != current && Overlaps(entry.Bounds, box))
+                    {
+                        entry.Stamp = current;
+                        results.Add(entry);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts a walk along a ray through the columns that hold shapes, nearest first; the walk
+    /// then hands out, through <see cref="NextAlongRay"/>, each shape whose column it passes.
+    /// </summary>
+    public RayCells BeginRay(in JVector origin, in JVector direction, float maxDistance)
+    {
+        NextStamp();
+        return all.Count == 0
+            ? default
+            : new RayCells(origin, direction, maxDistance, CellSize, usedMinX, usedMinZ, usedMaxX, usedMaxZ);
+    }
+
+    /// <summary>
+    /// The next column of the walk, as its shapes not handed out before on this walk, and the
+    /// distance along the ray where the column begins. False once the walk has left the grid.
+    /// </summary>
+    public bool NextAlongRay(ref RayCells walk, List<KinematicShape> results, out float enter)
+    {
+        while (walk.Next(out var x, out var z, out enter))
+        {
+            if (!cells.TryGetValue(Key(x, z), out var cell))
+            {
+                continue;
+            }
+
+            foreach (var entry in cell)
+            {
+                if (entry.Stamp != stamp)
+                {
+                    entry.Stamp = stamp;
+                    results.Add(entry);
+                }
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    private static int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -1e6f, 1e6f) / CellSize);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
+        inner.Min.X >= outer.Min.X && inner.Max.X <= outer.Max.X &&
+        inner.Min.Y >= outer.Min.Y && inner.Max.Y <= outer.Max.Y &&
+        inner.Min.Z >= outer.Min.Z && inner.Max.Z <= outer.Max.Z;
+
+    private static void ComputeBounds(KinematicShape entry)
+    {
+        var body = entry.Collider.Body!;
+        entry.Shape.CalculateBoundingBox(body.Orientation, body.Position, out entry.Bounds);
+    }
+
+    private void Refresh(KinematicShape entry)
+    {
+        ComputeBounds(entry);
+        if (!Contains(entry.Filed, entry.Bounds))
+        {
+            Unfile(entry);
+            File(entry);
+        }
+    }
+
+    private void File(KinematicShape entry)
+    {
+        var grown = new JVector(Margin);
+        entry.Filed = new JBoundingBox(entry.Bounds.Min - grown, entry.Bounds.Max + grown);
+        entry.MinX = Cell(entry.Filed.Min.X);
+        entry.MaxX = Cell(entry.Filed.Max.X);
+        entry.MinZ = Cell(entry.Filed.Min.Z);
+        entry.MaxZ = Cell(entry.Filed.Max.Z);
+        if (usedMaxX < usedMinX)
+        {
+            (usedMinX, usedMaxX, usedMinZ, usedMaxZ) = (entry.MinX, entry.MaxX, entry.MinZ, entry.MaxZ);
+        }
+        else
+        {
+            usedMinX = Math.Min(usedMinX, entry.MinX);
+            usedMaxX = Math.Max(usedMaxX, entry.MaxX);
+            usedMinZ = Math.Min(usedMinZ, entry.MinZ);
+            usedMaxZ = Math.Max(usedMaxZ, entry.MaxZ);
+        }
+
+        for (var x = entry.MinX; x <= entry.MaxX; x++)
+        {
+            for (var z = entry.MinZ; z <= entry.MaxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!cells.TryGetValue(key, out var cell))
+                {
+                    cell = spareCells.TryPop(out var spare) ? spare : [];
+                    cells[key] = cell;
+                }
+
+                cell.Add(entry);
+            }
+        }
+    }
+
+    private void Unfile(KinematicShape entry)
+    {
+        for (var x = entry.MinX; x <= entry.MaxX; x++)
+        {
+            for (var z = entry.MinZ; z <= entry.MaxZ; z++)
+            {
+                var key = Key(x, z);
+                var cell = cells[key];
+                var at = cell.IndexOf(entry);
+                cell[at] = cell[^1];
+                cell.RemoveAt(cell.Count - 1);
+                if (cell.Count == 0)
+                {
+                    cells.Remove(key);
+                    spareCells.Push(cell);
+                }
+            }
+        }
+    }
+
+    private int NextStamp()
+    {
+        stamp++;
+        if (stamp == 0)
+        {
+            stamp = 1;
+        }
+
+        return stamp;
+    }
+}
