@@ -593,9 +593,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!LightCell.TryFor(layer, bounds, out var cell))
         {
-            // A large surface that every light reaching it fits on shares its set like a cell.
-            var complete = ChooseLightsFor(layer, bounds, wholeCell: true);
-            return complete >= 0 ? complete : ChooseLightsFor(layer, bounds, wholeCell: false);
+            return ChooseLightsFor(layer, bounds, wholeCell: false);
         }
 
         if (!cellLightSets.TryGetValue(cell, out var set))
