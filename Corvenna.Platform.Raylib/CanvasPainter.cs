@@ -20,13 +20,15 @@ internal sealed class CanvasPainter
 
     private readonly FontCache fonts;
     private readonly GpuTextureCache textures;
+    private readonly GradingShaders grading;
     private bool worldSpace;
     private float windowHeight;
 
-    public CanvasPainter(FontCache fonts, GpuTextureCache textures)
+    public CanvasPainter(FontCache fonts, GpuTextureCache textures, GradingShaders grading)
     {
         this.fonts = fonts;
         this.textures = textures;
+        this.grading = grading;
     }
 
     /// <summary>Draws a screen-space list over a window (or render target) of the given height.</summary>
@@ -37,11 +39,22 @@ internal sealed class CanvasPainter
         Paint(list);
     }
 
-    /// <summary>Draws a world-space list inside a camera pass whose matrices are set up.</summary>
+    /// <summary>Draws a world-space list inside a camera pass whose matrices are set up, graded with the scene when the pass is.</summary>
     public void PaintInWorld(UIDrawList list)
     {
         worldSpace = true;
+        var graded = grading.For(additive: false);
+        if (graded is { } shader)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.BeginShaderMode(shader);
+        }
+
         Paint(list);
+        if (graded is not null)
+        {
+            Raylib_cs.Raylib.EndShaderMode();
+        }
     }
 
     private void Paint(UIDrawList list)

@@ -17,6 +17,7 @@ internal sealed class EffectPainter
     private const int MaxRibbonPoints = 512;
 
     private readonly GpuTextureCache textures;
+    private readonly GradingShaders grading;
     private readonly EngineTexture2D softSpot = MakeSoftSpot();
     private readonly Vector3[] ribbonPoints = new Vector3[MaxRibbonPoints];
     private readonly float[] ribbonProgress = new float[MaxRibbonPoints];
@@ -27,7 +28,11 @@ internal sealed class EffectPainter
     private RenderSettings? fog;
     private bool fogEnabled;
 
-    public EffectPainter(GpuTextureCache textures) => this.textures = textures;
+    public EffectPainter(GpuTextureCache textures, GradingShaders grading)
+    {
+        this.textures = textures;
+        this.grading = grading;
+    }
 
     /// <summary>Takes the camera's pose for billboards and the world's fog for fading.</summary>
     public void BeginCamera(Camera camera, RenderSettings settings, bool fogAllowed)
@@ -51,6 +56,7 @@ internal sealed class EffectPainter
         var toWorld = system.WorldSpace ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
         var texture = textures.Get(system.Texture ?? softSpot);
         BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        BeginGrading(additive);
         var quads = 0;
         Begin(texture.Id);
         for (var i = 0; i < particles.Length; i++)
@@ -77,6 +83,7 @@ internal sealed class EffectPainter
         }
 
         End();
+        EndShaderMode();
         EndBlendMode();
     }
 
@@ -117,6 +124,7 @@ internal sealed class EffectPainter
 
         var additive = blend == Corvenna.Engine.Rendering.BlendMode.Additive;
         BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        BeginGrading(additive);
         var texture = Rlgl.GetTextureIdDefault();
         Begin(texture);
         var quads = 0;
@@ -136,7 +144,17 @@ internal sealed class EffectPainter
         }
 
         End();
+        EndShaderMode();
         EndBlendMode();
+    }
+
+    /// <summary>In a graded pass, draws what follows through the grading (until the shader mode ends).</summary>
+    private void BeginGrading(bool additive)
+    {
+        if (grading.For(additive) is { } graded)
+        {
+            BeginShaderMode(graded);
+        }
     }
 
     private void EmitRibbon(in RibbonVertex vertex, bool additive) =>

@@ -11,9 +11,9 @@ namespace Corvenna.Platform.Raylib;
 
 /// <summary>
 /// Draws a whole frame: cameras with target textures into them, then the window's cameras by
-/// depth (straight into the window, or, when post-processing or a render scale other than 1 is
-/// on, into an off-screen image that is then shown in the window), then the screen-space
-/// canvases by sorting order on top.
+/// depth (straight into the window, their shaders applying any post-processing grading as they
+/// write, or, at a render scale other than 1, into an off-screen image that is then graded on its
+/// way into the window), then the screen-space canvases by sorting order on top.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -21,7 +21,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontCache fonts = new();
     private readonly CanvasPainter painter;
     private readonly SceneRenderer scene;
-    private readonly PostProcessShader post = new();
+    private readonly GradingShaders grading = new();
     private readonly List<Canvas> screenCanvases = [];
     private readonly UIDrawList canvasList = new();
     private RenderTexture2D sceneTarget;
@@ -29,8 +29,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer()
     {
-        painter = new CanvasPainter(fonts, textures);
-        scene = new SceneRenderer(textures, painter);
+        painter = new CanvasPainter(fonts, textures, grading);
+        scene = new SceneRenderer(textures, painter, grading);
     }
 
     /// <summary>The real font metrics, for laying text out as it will be drawn.</summary>
@@ -47,6 +47,8 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         var cameras = RenderScene.Of(world).Cameras;
+        // Images for the game (mirrors, screens) are never graded; only the window's picture is.
+        grading.Begin(null, Vector2.Zero);
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -62,18 +64,19 @@ internal sealed class FrameRenderer : IDisposable
         var options = QualitySettings.Of(world).Options;
         scene.FogEnabled = options.Fog;
         scene.MaxPointLights = options.MaxPointLights;
-        var volume = RenderScene.Of(world).ActivePostProcess;
-        if (volume is null && MathF.Abs(options.RenderScale - 1f) < 0.001f)
+        var plan = WindowImagePlan.For(RenderScene.Of(world).ActivePostProcess, options.RenderScale, cameras);
+        if (!plan.ThroughTarget)
         {
-            // Nothing to do to the image on its way: draw straight into the window and spare a
-            // full-screen copy.
+            // Straight into the window, graded as it is drawn: no off-screen image, no full-screen copy.
             ReleaseSceneTarget();
             ClearBackground(Raylib_cs.Color.Black);
+            grading.Begin(plan.Grading, new Vector2(windowWidth, windowHeight));
             RenderWindowCameras(world, cameras, windowWidth, windowHeight);
+            grading.Begin(null, Vector2.Zero);
         }
         else
         {
-            ShowThroughSceneTarget(world, cameras, volume, options.RenderScale, windowWidth, windowHeight);
+            ShowThroughSceneTarget(world, cameras, plan.Grading, options.RenderScale, windowWidth, windowHeight);
         }
 
         var ui = UIScene.Of(world);
@@ -123,13 +126,13 @@ internal sealed class FrameRenderer : IDisposable
     {
         ReleaseSceneTarget();
         scene.Dispose();
-        post.Dispose();
+        grading.Dispose();
         fonts.Dispose();
         textures.Dispose();
     }
 
-    /// <summary>Draws the window's cameras into an off-screen image of the render scale, then shows it through the post-processing pass.</summary>
-    private void ShowThroughSceneTarget(World world, IReadOnlyList<EngineCamera> cameras, PostProcessVolume? volume, float renderScale, int windowWidth, int windowHeight)
+    /// <summary>Draws the window's cameras into an off-screen image of the render scale, then shows it, graded when a volume is on.</summary>
+    private void ShowThroughSceneTarget(World world, IReadOnlyList<EngineCamera> cameras, ColorGrading? imageGrading, float renderScale, int windowWidth, int windowHeight)
     {
         EnsureSceneTarget((int)MathF.Round(windowWidth * renderScale), (int)MathF.Round(windowHeight * renderScale));
         BeginTextureMode(sceneTarget);
@@ -143,17 +146,14 @@ internal sealed class FrameRenderer : IDisposable
         // See-through effects leave alpha below 1 in the image; the window shows its colour as it is.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (volume is not null)
+        if (imageGrading is { } active)
         {
-            post.Apply(volume);
-            BeginShaderMode(post.Shader);
+            grading.Blended.Apply(active, new Vector2(windowWidth, windowHeight));
+            BeginShaderMode(grading.Blended.Shader);
         }
 
         DrawTexturePro(sceneTarget.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (volume is not null)
-        {
-            EndShaderMode();
-        }
+        EndShaderMode();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenna.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,7 +9,8 @@ namespace Corvenna.Platform.Raylib;
 /// The lit surface shader: ambient light, one directional light, up to
 /// <see cref="MaxPointLights"/> point lights, emission and distance fog, all per pixel, in the
 /// compiled form a <see cref="LitShaderVariant"/> names. Positions and directions it receives
-/// are in the library's mirrored world. The instanced form takes each copy's model matrix as a
+/// are in the library's mirrored world. A graded form applies a post-processing volume's
+/// colour grading to what it writes, so a graded picture needs no full-screen pass. The instanced form takes each copy's model matrix as a
 /// vertex attribute, so one draw shows many copies of a mesh in one material.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -132,6 +134,9 @@ internal sealed unsafe class LitShader : IDisposable
         #if FOG_MODE != 0
             color = mix(fogColor, color, fogVisibility(length(viewPos - fragPosition)));
         #endif
+        #if GRADING != 0
+            color = grade(color);
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
@@ -146,12 +151,13 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPosLocation;
     private readonly int fogColorLocation;
     private readonly int fogParamsLocation;
+    private readonly GradingUniforms grading;
 
     public LitShader(LitShaderVariant variant)
     {
         Variant = variant;
-        var defines = $"#version 330\n#define FOG_MODE {variant.FogMode}\n#define LIT {(variant.Lit ? 1 : 0)}\n#define TEXTURED {(variant.Textured ? 1 : 0)}\n#define POINT_LIGHTS {variant.PointLights}\n";
-        var fragment = defines + FragmentSource;
+        var defines = $"#version 330\n#define FOG_MODE {variant.FogMode}\n#define LIT {(variant.Lit ? 1 : 0)}\n#define TEXTURED {(variant.Textured ? 1 : 0)}\n#define POINT_LIGHTS {variant.PointLights}\n#define GRADING {variant.Grading}\n";
+        var fragment = defines + GradingUniforms.Glsl + "\n" + FragmentSource;
         Shader = LoadShaderFromMemory(variant.Instanced ? InstancedVertexSource : VertexSource, fragment);
         if (!IsShaderValid(Shader))
         {
@@ -168,6 +174,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewPosLocation = GetShaderLocation(Shader, "viewPos");
         fogColorLocation = GetShaderLocation(Shader, "fogColor");
         fogParamsLocation = GetShaderLocation(Shader, "fogParams");
+        grading = new GradingUniforms(Shader);
     }
 
     public Shader Shader { get; }
@@ -189,6 +196,9 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(fogColorLocation, fogColor);
         SetVector3(fogParamsLocation, new Vector3(density, start, end));
     }
+
+    /// <summary>Per camera pass, for a graded form: the grading and the window size its vignette spans.</summary>
+    public void SetGrading(in ColorGrading colorGrading, Vector2 screenSize) => grading.Set(Shader, colorGrading, screenSize);
 
     /// <summary>Per draw: the surface's own settings.</summary>
     public void SetSurface(Vector3 emission, Vector4 tiling)

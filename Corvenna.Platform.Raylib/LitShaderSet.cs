@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenna.Engine.Rendering;
 
 namespace Corvenna.Platform.Raylib;
 
@@ -14,6 +15,8 @@ internal sealed class LitShaderSet : IDisposable
     private Vector3 ambient;
     private Vector3 fogColor;
     private Vector3 fogParams;
+    private ColorGrading? grading;
+    private Vector2 screenSize;
 
     /// <summary>The fog formula of the current pass (0 for none).</summary>
     public int FogMode { get; private set; }
@@ -29,10 +32,19 @@ internal sealed class LitShaderSet : IDisposable
         fogParams = new Vector3(density, start, end);
     }
 
-    /// <summary>The form for a surface in the current pass, with the pass's frame uniforms set.</summary>
-    public LitShader Get(bool instanced, bool lit, bool textured, int pointLights)
+    /// <summary>Grades the passes that begin from now on (null for none), with the vignette over <paramref name="windowSize"/> pixels.</summary>
+    public void SetGrading(ColorGrading? passGrading, Vector2 windowSize)
     {
-        var variant = new LitShaderVariant(instanced, FogMode, lit, textured, lit ? pointLights : 0);
+        grading = passGrading;
+        screenSize = windowSize;
+    }
+
+    /// <summary>The form for a surface in the current pass, with the pass's frame uniforms set.</summary>
+    /// <param name="additive">The surface adds its light to what is behind it (graded by the linear part only).</param>
+    public LitShader Get(bool instanced, bool lit, bool textured, int pointLights, bool additive = false)
+    {
+        var gradingMode = grading is null ? 0 : additive ? 2 : 1;
+        var variant = new LitShaderVariant(instanced, FogMode, lit, textured, lit ? pointLights : 0, gradingMode);
         if (!compiled.TryGetValue(variant, out var shader))
         {
             shader = new LitShader(variant);
@@ -42,6 +54,11 @@ internal sealed class LitShaderSet : IDisposable
         if (shader.FramePass != pass)
         {
             shader.SetFrame(viewPosition, ambient, fogColor, fogParams.X, fogParams.Y, fogParams.Z);
+            if (grading is { } passGrading)
+            {
+                shader.SetGrading(passGrading, screenSize);
+            }
+
             shader.UploadedLightSet = -1;
             shader.FramePass = pass;
         }

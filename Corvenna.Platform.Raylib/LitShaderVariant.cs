@@ -6,4 +6,5 @@ namespace Corvenna.Platform.Raylib;
 /// <param name="Lit">Takes the ambient, directional and point lights (otherwise shows its colour as it is).</param>
 /// <param name="Textured">Samples a texture (otherwise the surface colour alone).</param>
 /// <param name="PointLights">Point lights it adds, 0 to <see cref="LitShader.MaxPointLights"/> (0 when unlit).</param>
-internal readonly record struct LitShaderVariant(bool Instanced, int FogMode, bool Lit, bool Textured, int PointLights);
+/// <param name="Grading">0 ungraded, 1 graded, 2 graded as light added on top (see <see cref="GradingUniforms"/>).</param>
+internal readonly record struct LitShaderVariant(bool Instanced, int FogMode, bool Lit, bool Textured, int PointLights, int Grading = 0);

@@ -19,10 +19,16 @@ namespace Corvenna.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Triangles drawn between two flushes of the opaque surfaces (see GlFlush): often enough
+    // that the raster threads start well before the frame ends, seldom enough that each
+    // flush has plenty to do.
+    private const int TrianglesPerFlush = 8000;
+
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
     private readonly CanvasPainter painter;
     private readonly EffectPainter effects;
+    private readonly GradingShaders grading;
     private readonly LitShaderSet shaders = new();
     private readonly List<TransparentDraw> transparent = [];
     // One slot more than a surface may take, to tell a cell that too many lights reach.
@@ -45,11 +51,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float pixelsPerUnit;
     private bool orthographic;
 
-    public SceneRenderer(GpuTextureCache textures, CanvasPainter painter)
+    public SceneRenderer(GpuTextureCache textures, CanvasPainter painter, GradingShaders grading)
     {
         this.textures = textures;
         this.painter = painter;
-        effects = new EffectPainter(textures);
+        this.grading = grading;
+        effects = new EffectPainter(textures, grading);
         material = LoadMaterialDefault();
     }
 
@@ -88,12 +95,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         orthographic = camera.Orthographic;
         // Screen pixels per world unit at unit distance (or anywhere, for a parallel projection).
         pixelsPerUnit = camera.ProjectionMatrix.M22 * height * 0.5f;
+        shaders.SetGrading(grading.Active, grading.ScreenSize);
         SetFrameUniforms(settings, eye);
         lights = RenderScene.Of(world).Lights;
         DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        // A graded pass grades its clear colour too, which a clear cannot: it is drawn behind like the sky.
+        if (camera.ClearFlags == CameraClearFlags.Skybox || (camera.ClearFlags == CameraClearFlags.SolidColor && grading.Active is not null))
         {
-            DrawSkyBehind(camera, settings, width, height, view);
+            DrawBackdropBehind(camera, settings, width, height, view);
         }
 
         DrawWorldCanvases(world, camera);
@@ -151,10 +160,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the sky on the far plane where no opaque surface is: the pixels the surfaces cover
-    /// fail the depth test before they are shaded, rather than being painted twice.
+    /// Draws the sky (or, for a graded solid-colour clear, that colour) on the far plane where no
+    /// opaque surface is: the pixels the surfaces cover fail the depth test before they are
+    /// shaded, rather than being painted twice.
     /// </summary>
-    private static void DrawSkyBehind(EngineCamera camera, RenderSettings settings, int width, int height, Matrix4x4 view)
+    private void DrawBackdropBehind(EngineCamera camera, RenderSettings settings, int width, int height, Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -168,8 +178,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawSky(camera, settings, width, height);
+        if (grading.For(additive: false) is { } graded)
+        {
+            BeginShaderMode(graded);
+        }
+
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(camera, settings, width, height);
+        }
+        else
+        {
+            var background = GlSpace.Color(camera.BackgroundColor);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin((int)DrawMode.Quads);
+            SkyBand(0, height, width, background, background, -1f);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
         Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -300,24 +329,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         setsOpen = false;
         UploadInstances();
         var first = 0;
+        var unflushed = 0;
         for (var i = 0; i < batchCount; i++)
         {
             var batch = batches[i];
             var key = batch.Key;
             var part = meshes.Get(key.Mesh)[key.SubMesh];
+            unflushed += part.TriangleCount * batch.Count;
             if (batch.Count == 1)
             {
                 DrawSingle(part, key.Material, key.LightSet, Matrix4x4.Transpose(batch.Models[0]));
-                continue;
+            }
+            else
+            {
+                DrawInstanced(part, key, first, batch.Count);
+                first += batch.Count;
             }
 
-            var instancedShader = ShaderFor(key.Material, key.LightSet, instanced: true);
-            UseLights(instancedShader, key.LightSet);
-            var texture = SurfaceTexture(instancedShader, key.Material);
-            var color = GlSpace.Color(key.Material.Color);
-            instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, first, batch.Count);
-            first += batch.Count;
+            if (unflushed >= TrianglesPerFlush)
+            {
+                GlFlush.Now();
+                unflushed = 0;
+            }
         }
+    }
+
+    /// <summary>Draws the <paramref name="count"/> copies of one batch whose matrices start at <paramref name="first"/> in the instance buffer.</summary>
+    private void DrawInstanced(RlMesh part, BatchKey key, int first, int count)
+    {
+        var instancedShader = ShaderFor(key.Material, key.LightSet, instanced: true);
+        UseLights(instancedShader, key.LightSet);
+        var texture = SurfaceTexture(instancedShader, key.Material);
+        var color = GlSpace.Color(key.Material.Color);
+        instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, first, count);
     }
 
     /// <summary>Puts the matrices of every batch of more than one, in batch order, into the instance buffer at once.</summary>
@@ -511,7 +555,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The form of the lit shader that draws <paramref name="surface"/> in this pass.</summary>
     private LitShader ShaderFor(EngineMaterial surface, int lightSet, bool instanced) =>
-        shaders.Get(instanced, surface.Lit, surface.MainTexture is not null, lightSets[lightSet].PointPositions.Length);
+        shaders.Get(instanced, surface.Lit, surface.MainTexture is not null, lightSets[lightSet].PointPositions.Length, surface.BlendMode == BlendMode.Additive);
 
     /// <summary>Sets the surface's own uniforms on <paramref name="target"/> and returns the texture to draw it with.</summary>
     private Raylib_cs.Texture2D SurfaceTexture(LitShader target, EngineMaterial surface)

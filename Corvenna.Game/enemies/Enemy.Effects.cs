@@ -24,8 +24,8 @@ public abstract partial class Enemy
     /// </summary>
     protected bool ShowSkillEffect(int effectId, Type effectType, Vector3 position, Quaternion rotation, float scale, Transform? mount, string skill)
     {
-        var entities = Framework.GetComponent<EntityComponent>();
-        var tables = Framework.GetComponent<DataTableComponent>();
+        var entities = this.Framework<EntityComponent>();
+        var tables = this.Framework<DataTableComponent>();
         if (entities is null || tables?.GetDataRow<DREffect>(effectId) is null)
         {
             return false;
@@ -50,7 +50,7 @@ public abstract partial class Enemy
     /// <summary>Attaches the awaited effect once it is shown, or gives up when its show has failed.</summary>
     private void FollowPendingEffect()
     {
-        if (pendingEffectId == 0 || Framework.GetComponent<EntityComponent>() is not { } entities)
+        if (pendingEffectId == 0 || this.Framework<EntityComponent>() is not { } entities)
         {
             return;
         }

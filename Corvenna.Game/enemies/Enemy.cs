@@ -76,8 +76,6 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
     /// <summary>The transform the agent is heading for, or null.</summary>
     public Transform? MoveTarget => destination?.target;
 
-    protected FrameworkRegistry Framework => FrameworkRegistry.Of(World);
-
     /// <summary>Applies a hit; a kill is reported once, with a drop request.</summary>
     public virtual void TakeDamage(float damage, bool headshot)
     {
@@ -181,7 +179,7 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
     {
         if (soundId > 0)
         {
-            Framework.GetComponent<SoundComponent>()?.PlaySound(soundId, this);
+            this.Framework<SoundComponent>()?.PlaySound(soundId, this);
         }
     }
 
@@ -201,7 +199,7 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
     /// <summary>Hides this enemy if the entity manager still has it.</summary>
     public void HideEnemy()
     {
-        var entities = Framework.GetComponent<EntityComponent>();
+        var entities = this.Framework<EntityComponent>();
         if (enemyData is null || entities is null || !entities.HasEntity(enemyData.Id))
         {
             return;
@@ -228,7 +226,7 @@ public abstract partial class Enemy : EntityLogicBase, IShootable
             return;
         }
 
-        Battle = Framework.GetComponent<GlobalComponent>();
+        Battle = this.Framework<GlobalComponent>();
         ClearPendingEffect();
         if (destination is not null)
         {

@@ -84,14 +84,14 @@ public abstract class SkillEnemy<TSelf, TInfo> : Enemy
 
         isCurrentlyInjured = false;
         EnableComponents();
-        fsm = Framework.GetComponent<FsmComponent>()!.CreateFsm(Id.ToString(CultureInfo.InvariantCulture), (TSelf)this, CreateStates());
+        fsm = this.RequiredFramework<FsmComponent>().CreateFsm(Id.ToString(CultureInfo.InvariantCulture), (TSelf)this, CreateStates());
         StartStates(fsm);
     }
 
     protected override void OnHide(bool isShutdown, object? userData)
     {
         base.OnHide(isShutdown, userData);
-        Framework.GetComponent<FsmComponent>()?.DestroyFsm(fsm);
+        this.Framework<FsmComponent>()?.DestroyFsm(fsm);
         fsm = null;
     }
 

@@ -37,9 +37,9 @@ public sealed class Inventory : Behaviour
             }
         }
 
-        var entities = Framework<EntityComponent>() ?? throw new InvalidOperationException("The inventory needs the framework's entity component.");
-        var row = Framework<DataTableComponent>()?.GetDataRow<DRWeapon>(weaponId);
-        var level = Framework<ArchiveComponent>()?.ArchiveData.GetWeaponLevel(weaponId) ?? 0;
+        var entities = this.Framework<EntityComponent>() ?? throw new InvalidOperationException("The inventory needs the framework's entity component.");
+        var row = this.Framework<DataTableComponent>()?.GetDataRow<DRWeapon>(weaponId);
+        var level = this.Framework<ArchiveComponent>()?.ArchiveData.GetWeaponLevel(weaponId) ?? 0;
         var task = entities.ShowWeapon(new WeaponData(entities.GenerateSerialId(), weaponId, row, level))
                    ?? throw new InvalidOperationException($"There is no weapon row {weaponId}.");
         var entity = await task;
@@ -59,7 +59,7 @@ public sealed class Inventory : Behaviour
     /// <summary>Fills both slots from the archive, the main slot strictly first.</summary>
     public async Task RefreshSlots()
     {
-        var archive = Framework<ArchiveComponent>()?.ArchiveData ?? throw new InvalidOperationException("The inventory needs the save archive.");
+        var archive = this.Framework<ArchiveComponent>()?.ArchiveData ?? throw new InvalidOperationException("The inventory needs the save archive.");
         var main = await GetOrCreateWeapon(archive.mainSlotWeaponId);
         var secondary = await GetOrCreateWeapon(archive.secondaryWeaponId);
         weapons[WeaponSlotType.Main] = main;
@@ -80,7 +80,7 @@ public sealed class Inventory : Behaviour
             weapon.GameObject.SetActive(weapon == equipped);
         }
 
-        if (Framework<EventComponent>() is { } events)
+        if (this.Framework<EventComponent>() is { } events)
         {
             events.Fire(this, WeaponChangedEventArgs.Create());
         }
@@ -95,6 +95,4 @@ public sealed class Inventory : Behaviour
     }
 
     protected override void OnDisabled() => CurrentSlotType = WeaponSlotType.Main;
-
-    private T? Framework<T>() where T : FrameworkComponent => World.GetSystem<FrameworkRegistry>()?.GetComponent<T>();
 }

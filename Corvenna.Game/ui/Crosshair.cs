@@ -79,7 +79,7 @@ public sealed class Crosshair : Behaviour
             return;
         }
 
-        playerCharacter ??= HudBattle.Of(World)?.Player?.PlayerCharacter;
+        playerCharacter ??= this.Framework<GlobalComponent>()?.Player?.PlayerCharacter;
         movementBehaviour ??= playerCharacter?.Movement;
         if (playerCharacter is not { } character || movementBehaviour is not { } movement)
         {

@@ -50,7 +50,7 @@ public sealed class HealthProgress : Behaviour
 
     protected override void OnUpdate()
     {
-        if (HudBattle.Of(World)?.Player?.PlayerData is { } data)
+        if (this.Framework<GlobalComponent>()?.Player?.PlayerData is { } data)
         {
             Refresh(data.currentHealth, data.maxHealth);
         }

@@ -1,16 +1,12 @@
 using Corvenna.Engine;
-using Corvenna.Framework;
 
 namespace Corvenna;
 
-/// <summary>How the HUD widgets reach the battle controller of their world.</summary>
+/// <summary>What the HUD widgets ask of the battle they show.</summary>
 internal static class HudBattle
 {
-    /// <summary>The battle controller of <paramref name="world"/>, or none without a framework.</summary>
-    public static GlobalComponent? Of(World world) => world.GetSystem<FrameworkRegistry>()?.GetComponent<GlobalComponent>();
-
-    /// <summary>True when the battle of <paramref name="world"/> is an endless run (any mode but Survival).</summary>
-    public static bool IsInfinite(World world) => Of(world) is { GameMode: not GameMode.Survival };
+    /// <summary>True when the battle of <paramref name="widget"/>'s world is an endless run (any mode but Survival).</summary>
+    public static bool IsInfinite(Component widget) => widget.Framework<GlobalComponent>() is { GameMode: not GameMode.Survival };
 
     /// <summary>White faded towards <paramref name="empty"/> as <paramref name="share"/> × <paramref name="speed"/> falls below 1.</summary>
     public static Engine.Rendering.Color Fade(Engine.Rendering.Color empty, float share, float speed)

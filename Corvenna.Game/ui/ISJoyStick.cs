@@ -97,7 +97,7 @@ public sealed class ISJoyStick : OnScreenControl, IPointerDownHandler
 
     protected override void OnUpdate()
     {
-        if (joyStickTouch is not { } finger || HudBattle.Of(World)?.Player is null || rectTransform is null || JoyStickBackground is null)
+        if (joyStickTouch is not { } finger || this.Framework<GlobalComponent>()?.Player is null || rectTransform is null || JoyStickBackground is null)
         {
             return;
         }

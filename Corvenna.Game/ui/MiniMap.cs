@@ -59,7 +59,7 @@ public sealed class MiniMap : Behaviour
 
     protected override void OnUpdate()
     {
-        if (PlayerArrowTrans is not null && HudBattle.Of(World)?.Player is { } player)
+        if (PlayerArrowTrans is not null && this.Framework<GlobalComponent>()?.Player is { } player)
         {
             var yaw = Math3D.ToEuler(player.Transform.Rotation).Y;
             PlayerArrowTrans.Transform.LocalRotation = Math3D.Euler(0f, 0f, -yaw);
@@ -74,7 +74,7 @@ public sealed class MiniMap : Behaviour
         }
 
         nextUpdateTime = Clock.Time + UpdateInterval;
-        if (HudBattle.Of(World) is not { Player: { } player } battle || MiniMapTrans is null)
+        if (this.Framework<GlobalComponent>() is not { Player: { } player } battle || MiniMapTrans is null)
         {
             return;
         }

@@ -33,13 +33,13 @@ public abstract class PropsCounter : Behaviour
             return;
         }
 
-        if (HudBattle.IsInfinite(World))
+        if (HudBattle.IsInfinite(this))
         {
             text.Value = MainForm.InfiniteText;
             return;
         }
 
-        if (HudBattle.Of(World)?.Player?.PlayerCharacter is not { } character)
+        if (this.Framework<GlobalComponent>()?.Player?.PlayerCharacter is not { } character)
         {
             return;
         }

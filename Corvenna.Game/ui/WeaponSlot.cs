@@ -43,7 +43,7 @@ public sealed class WeaponSlot : Behaviour
 
         if (AmmunitionTotalText is not null)
         {
-            AmmunitionTotalText.Value = HudBattle.IsInfinite(World) ? MainForm.InfiniteText : total.ToString(CultureInfo.InvariantCulture);
+            AmmunitionTotalText.Value = HudBattle.IsInfinite(this) ? MainForm.InfiniteText : total.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class WeaponSwitcher : Behaviour
     /// <summary>Each slot's magazine count and the character's reserve of that weapon's ammunition.</summary>
     public void RefreshAmmo()
     {
-        if (HudBattle.Of(World)?.Player?.PlayerCharacter is not { } character || character.GetInventory() is not { } inventory)
+        if (this.Framework<GlobalComponent>()?.Player?.PlayerCharacter is not { } character || character.GetInventory() is not { } inventory)
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed class WeaponSwitcher : Behaviour
     public void RefreshImages()
     {
         var framework = World.GetSystem<FrameworkRegistry>();
-        if (HudBattle.Of(World)?.Player?.PlayerCharacter?.EquippedWeapon?.Data is not { } held || framework is null)
+        if (this.Framework<GlobalComponent>()?.Player?.PlayerCharacter?.EquippedWeapon?.Data is not { } held || framework is null)
         {
             return;
         }

@@ -127,7 +127,7 @@ public sealed class Doberman : EntityLogicBase
     {
         if (dobermanInfo is { attackSoundId: > 0 })
         {
-            FrameworkRegistry.Of(World).GetComponent<SoundComponent>()?.PlaySound(dobermanInfo.attackSoundId, this);
+            this.Framework<SoundComponent>()?.PlaySound(dobermanInfo.attackSoundId, this);
         }
     }
 
@@ -215,7 +215,7 @@ public sealed class Doberman : EntityLogicBase
             return;
         }
 
-        Battle = FrameworkRegistry.Of(World).GetComponent<GlobalComponent>();
+        Battle = this.Framework<GlobalComponent>();
         targetEnemy = null;
         nextSearchTime = 0f;
         if (destination is not null)
@@ -229,7 +229,7 @@ public sealed class Doberman : EntityLogicBase
             agent.Warp(dobermanData.spawnPos);
         }
 
-        fsm = FrameworkRegistry.Of(World).GetComponent<FsmComponent>()!.CreateFsm(
+        fsm = this.RequiredFramework<FsmComponent>().CreateFsm(
             Id.ToString(CultureInfo.InvariantCulture),
             this,
             new DobermanIdleState(),
@@ -244,7 +244,7 @@ public sealed class Doberman : EntityLogicBase
     {
         base.OnHide(isShutdown, userData);
         StopPatrolSearch();
-        FrameworkRegistry.Of(World).GetComponent<FsmComponent>()?.DestroyFsm(fsm);
+        this.Framework<FsmComponent>()?.DestroyFsm(fsm);
         fsm = null;
     }
 

@@ -94,7 +94,7 @@ public sealed class Zombie : Enemy
     /// </summary>
     public void RemoteAttack()
     {
-        if (!TryAimThrow(out var start, out var velocity) || Framework.GetComponent<EntityComponent>() is not { } entities)
+        if (!TryAimThrow(out var start, out var velocity) || this.Framework<EntityComponent>() is not { } entities)
         {
             return;
         }
@@ -225,7 +225,7 @@ public sealed class Zombie : Enemy
         ApplyStats(enemyData);
         isCurrentlyInjured = false;
         EnableComponents();
-        fsm = Framework.GetComponent<FsmComponent>()!.CreateFsm(
+        fsm = this.RequiredFramework<FsmComponent>().CreateFsm(
             Id.ToString(CultureInfo.InvariantCulture),
             this,
             new ZombieIdleState(),
@@ -241,7 +241,7 @@ public sealed class Zombie : Enemy
         base.OnHide(isShutdown, userData);
 
         // Only the machine this show made: a show with foreign data made none.
-        Framework.GetComponent<FsmComponent>()?.DestroyFsm(fsm);
+        this.Framework<FsmComponent>()?.DestroyFsm(fsm);
         fsm = null;
     }
 

@@ -4,14 +4,19 @@ using Corvenna.Framework;
 namespace Corvenna;
 
 /// <summary>
-/// Reaches the framework components of the world a component lives in, so weapons, projectiles,
-/// effects and pickups work in any world that has a framework, without the process-wide registry.
+/// The one way a component of the game reaches the framework components of the world it lives in,
+/// so enemies, weapons, pickups and HUD widgets work in any world that has a framework, without the
+/// process-wide registry.
 /// </summary>
 internal static class FrameworkAccess
 {
     /// <summary>The framework component of type <typeparamref name="T"/> of this component's world, or null.</summary>
     public static T? Framework<T>(this Component component) where T : FrameworkComponent =>
         component.World.GetSystem<FrameworkRegistry>()?.GetComponent<T>();
+
+    /// <summary>The framework component of type <typeparamref name="T"/> of this component's world; throws when the world has none.</summary>
+    public static T RequiredFramework<T>(this Component component) where T : FrameworkComponent =>
+        component.Framework<T>() ?? throw new InvalidOperationException($"This world's framework has no {typeof(T).Name}.");
 
     /// <summary>Hides the entity shown under <paramref name="entityId"/> when it is still shown; otherwise nothing.</summary>
     public static void HideEntityIfShown(this Component component, int entityId)

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Corvenna.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Corvenna.Platform.Raylib;
+
+/// <summary>
+/// The colour grading as shader code and its uniforms. A fragment stage that includes
+/// <see cref="Glsl"/> with <c>GRADING</c> defined as 1 calls <c>grade(colour)</c> on what it
+/// writes over or blends with graded pixels; with 2, for light added on top of graded pixels, it
+/// applies only the linear part (the offset is already in what it adds to); with 0 the code is
+/// compiled out.
+/// </summary>
+internal readonly struct GradingUniforms
+{
+    public const string Glsl = """
+        #if GRADING != 0
+        uniform vec3 gradeRows[3];
+        uniform vec3 gradeOffset;
+        uniform float vignette;
+        uniform vec2 screenSize;
+
+        vec3 grade(vec3 color)
+        {
+            float edge = length((gl_FragCoord.xy / screenSize - 0.5) * 1.41421356);
+            float shade = 1.0 - vignette * smoothstep(0.35, 1.0, edge);
+        #if GRADING == 1
+            // The framebuffer holds values in [0, 1]: grade what it would have stored.
+            color = clamp(color, 0.0, 1.0);
+            vec3 graded = vec3(dot(gradeRows[0], color), dot(gradeRows[1], color), dot(gradeRows[2], color)) + gradeOffset;
+            return clamp(graded * shade, 0.0, 1.0);
+        #else
+            return vec3(dot(gradeRows[0], color), dot(gradeRows[1], color), dot(gradeRows[2], color)) * shade;
+        #endif
+        }
+        #endif
+        """;
+
+    private readonly int rowsLocation;
+    private readonly int offsetLocation;
+    private readonly int vignetteLocation;
+    private readonly int screenSizeLocation;
+
+    public GradingUniforms(Shader shader)
+    {
+        rowsLocation = GetShaderLocation(shader, "gradeRows");
+        offsetLocation = GetShaderLocation(shader, "gradeOffset");
+        vignetteLocation = GetShaderLocation(shader, "vignette");
+        screenSizeLocation = GetShaderLocation(shader, "screenSize");
+    }
+
+    /// <summary>Uploads <paramref name="grading"/> for a window of <paramref name="screenSize"/> pixels.</summary>
+    public unsafe void Set(Shader shader, in ColorGrading grading, Vector2 screenSize)
+    {
+        var rows = stackalloc Vector3[3] { grading.RedRow, grading.GreenRow, grading.BlueRow };
+        SetShaderValueV(shader, rowsLocation, rows, ShaderUniformDataType.Vec3, 3);
+        SetShaderValue(shader, offsetLocation, grading.Offset, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, vignetteLocation, grading.Vignette, ShaderUniformDataType.Float);
+        SetShaderValue(shader, screenSizeLocation, screenSize, ShaderUniformDataType.Vec2);
+    }
+}
