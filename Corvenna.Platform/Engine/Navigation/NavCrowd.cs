@@ -23,6 +23,12 @@ internal sealed class NavCrowd
     private readonly NavigationWorld navigation;
     private readonly List<NavMeshAgent> agents = [];
     private Vector3[] pushes = new Vector3[64];
+
+    // Each agent's place and size, copied side by side for the pair tests of the separation pass:
+    // most neighbours are too far, and telling so must not visit every agent's object.
+    private Vector3[] places = new Vector3[64];
+    private float[] radii = new float[64];
+    private float[] heights = new float[64];
     private int[] next = new int[64];
     private int[] clusterOf = new int[64];
     private CrowdCluster[] clusters = new CrowdCluster[8];
@@ -101,6 +107,9 @@ internal sealed class NavCrowd
             pushes = new Vector3[Math.Max(count, pushes.Length * 2)];
             next = new int[pushes.Length];
             clusterOf = new int[pushes.Length];
+            places = new Vector3[pushes.Length];
+            radii = new float[pushes.Length];
+            heights = new float[pushes.Length];
         }
 
         GatherClusters();
@@ -116,6 +125,10 @@ internal sealed class NavCrowd
                 continue;
             }
 
+            var type = agent.Grid.Type;
+            places[i] = agent.Position;
+            radii[i] = type.Radius;
+            heights[i] = type.Height;
             var bucket = BucketOf(agent.Position);
             next[i] = bucketHeads[bucket];
             bucketHeads[bucket] = i;
@@ -129,7 +142,7 @@ internal sealed class NavCrowd
                 continue;
             }
 
-            var p = agent.Position;
+            var p = places[i];
             var bx = ColumnOf(p.X);
             var bz = RowOf(p.Z);
             for (var z = Math.Max(0, bz - 1); z <= Math.Min(bucketRows - 1, bz + 1); z++)
@@ -138,7 +151,7 @@ internal sealed class NavCrowd
                 {
                     for (var j = bucketHeads[(z * bucketColumns) + x]; j >= 0; j = next[j])
                     {
-                        if (j > i)
+                        if (j > i && Near(i, j))
                         {
                             Resolve(i, j);
                         }
@@ -160,6 +173,17 @@ internal sealed class NavCrowd
             var limit = MathF.Max(agent.Grid!.Type.Radius, 0.05f);
             agent.Push(Math3D.ClampMagnitude(push, limit));
         }
+    }
+
+    /// <summary>True when agents <paramref name="i"/> and <paramref name="j"/> stand close enough to touch (the first test of <see cref="Resolve"/>).</summary>
+    private bool Near(int i, int j)
+    {
+        var a = places[i];
+        var b = places[j];
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        var contact = radii[i] + radii[j] + ContactSlack;
+        return (dx * dx) + (dz * dz) < contact * contact && MathF.Abs(a.Y - b.Y) <= MathF.Max(heights[i], heights[j]);
     }
 
     private void Resolve(int i, int j)

@@ -16,7 +16,7 @@ internal sealed class KinematicShapes
     public const float CellSize = 2f;
 
     /// <summary>How far, in units, a shape may move before it is filed again.</summary>
-    private const float Margin = 0.3f;
+    private const float Margin = 0.5f;
 
     private readonly Dictionary<long, List<KinematicShape>> cells = [];
     private readonly Stack<List<KinematicShape>> spareCells = [];

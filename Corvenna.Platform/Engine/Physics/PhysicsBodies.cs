@@ -406,7 +406,7 @@ internal sealed class PhysicsBodies
                     rigidbody.RefreshMass();
                     if (rigidbody.IsKinematic)
                     {
-                        RefreshBounds(collider);
+                        RefreshBounds(collider, forStep);
                     }
                     else
                     {
@@ -435,12 +435,19 @@ internal sealed class PhysicsBodies
     /// <summary>Lends the shapes of kinematic bodies near awake dynamic ones to the library for the coming step.</summary>
     public void LendNearDynamicBodies(float dt) => kinematicContacts.BeforeStep(rigidbodies, dt);
 
-    /// <summary>Refreshes the bounds of a collider's shapes after they moved on their kinematic body (a bone of an animated enemy).</summary>
-    private void RefreshBounds(Collider collider)
+    /// <summary>
+    /// Refreshes the bounds of a collider's shapes after they moved on their kinematic body (a bone
+    /// of an animated enemy). Just before a step the index is left alone: the step refreshes it after.
+    /// </summary>
+    private void RefreshBounds(Collider collider, bool forStep)
     {
         if (collider.IsFiledKinematic)
         {
-            KinematicShapes.Refresh(collider);
+            if (!forStep)
+            {
+                KinematicShapes.Refresh(collider);
+            }
+
             if (!collider.IsLent)
             {
                 return;
