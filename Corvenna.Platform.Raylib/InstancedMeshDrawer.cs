@@ -5,86 +5,89 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Corvenna.Platform.Raylib;
 
 /// <summary>
-/// Draws many copies of one uploaded mesh in one call. The model matrices of every batch a
-/// camera draws go into one vertex buffer in one upload (kept and grown from frame to frame),
-/// and each draw reads its own stretch of it: changing a buffer that queued draws still read
-/// would make the driver finish those draws first.
+/// Draws many copies of one uploaded mesh in one call, each with its own model matrix, colour
+/// and emission. Those of every batch a camera draws go into two vertex buffers in one upload
+/// each (kept and grown from frame to frame), and each draw reads its own stretch of them:
+/// changing a buffer that queued draws still read would make the driver finish those draws first.
 /// </summary>
 internal sealed unsafe class InstancedMeshDrawer : IDisposable
 {
     private const int FloatType = 0x1406;
     private const int MatrixBytes = 16 * sizeof(float);
+    private const int TintBytes = 8 * sizeof(float);
 
-    private uint buffer;
+    private uint modelBuffer;
+    private uint tintBuffer;
     private int capacity;
 
-    /// <summary>Uploads the model matrices (column-major, in the library's world) of all the batches to come.</summary>
-    public void Upload(ReadOnlySpan<Matrix4x4> models)
+    /// <summary>Uploads the model matrices (column-major, in the library's world) and the tints of all the batches to come, one of each per copy.</summary>
+    public void Upload(ReadOnlySpan<Matrix4x4> models, ReadOnlySpan<InstanceTint> tints)
     {
         if (models.IsEmpty)
         {
             return;
         }
 
+        if (models.Length > capacity)
+        {
+            var grown = Math.Max(models.Length, capacity * 2);
+            Release();
+            capacity = grown;
+            modelBuffer = Rlgl.LoadVertexBuffer(null, capacity * MatrixBytes, true);
+            tintBuffer = Rlgl.LoadVertexBuffer(null, capacity * TintBytes, true);
+        }
+
         fixed (Matrix4x4* data = models)
         {
-            if (models.Length > capacity)
-            {
-                if (buffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(buffer);
-                }
+            Rlgl.UpdateVertexBuffer(modelBuffer, data, models.Length * MatrixBytes, 0);
+        }
 
-                capacity = Math.Max(models.Length, capacity * 2);
-                buffer = Rlgl.LoadVertexBuffer(null, capacity * MatrixBytes, true);
-            }
-
-            Rlgl.UpdateVertexBuffer(buffer, data, models.Length * MatrixBytes, 0);
+        fixed (InstanceTint* data = tints)
+        {
+            Rlgl.UpdateVertexBuffer(tintBuffer, data, tints.Length * TintBytes, 0);
         }
     }
 
     /// <summary>
-    /// Draws <paramref name="mesh"/> once per uploaded matrix from <paramref name="first"/> on, with
-    /// the instanced shader, its colour and texture; the shader's other uniforms are set already.
+    /// Draws <paramref name="mesh"/> once per uploaded copy from <paramref name="first"/> on, with
+    /// the instanced shader; the shader and its texture are bound and its other uniforms set already.
     /// </summary>
-    public void Draw(RlMesh mesh, Shader shader, Vector4 color, uint textureId, int first, int count)
+    public void Draw(RlMesh mesh, Shader shader, Matrix4x4 viewProjection, int first, int count)
     {
-        Rlgl.EnableShader(shader.Id);
-        var colorLocation = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (colorLocation != -1)
-        {
-            Rlgl.SetUniform(colorLocation, &color, (int)ShaderUniformDataType.Vec4, 1);
-        }
-
-        var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textureId);
-
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.EnableVertexBuffer(modelBuffer);
         for (var column = 0u; column < 4; column++)
         {
-            var location = LitShader.InstanceTransformLocation + column;
-            Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttribute(location, 4, FloatType, false, MatrixBytes, (first * MatrixBytes) + (int)(column * 4 * sizeof(float)));
-            Rlgl.SetVertexAttributeDivisor(location, 1);
+            PerCopy(LitShader.InstanceTransformLocation + column, MatrixBytes, (first * MatrixBytes) + (int)(column * 4 * sizeof(float)));
         }
 
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        Rlgl.EnableVertexBuffer(tintBuffer);
+        PerCopy(LitShader.InstanceTintLocation, TintBytes, first * TintBytes);
+        PerCopy(LitShader.InstanceTintLocation + 1, TintBytes, (first * TintBytes) + (4 * sizeof(float)));
 
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
     }
 
-    public void Dispose()
+    public void Dispose() => Release();
+
+    /// <summary>Points one four-float attribute at the bound buffer, advancing once per copy.</summary>
+    private static void PerCopy(uint location, int stride, int offset)
     {
-        if (buffer != 0)
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, FloatType, false, stride, offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    private void Release()
+    {
+        if (modelBuffer != 0)
         {
-            Rlgl.UnloadVertexBuffer(buffer);
-            buffer = 0;
+            Rlgl.UnloadVertexBuffer(modelBuffer);
+            Rlgl.UnloadVertexBuffer(tintBuffer);
+            modelBuffer = 0;
+            tintBuffer = 0;
             capacity = 0;
         }
     }

@@ -20,6 +20,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>First of the four attribute locations the instanced variant reads its model matrix from (past the library's own).</summary>
     public const int InstanceTransformLocation = 10;
 
+    /// <summary>Attribute location of each copy's colour in the instanced variant; its emission follows at the next.</summary>
+    public const int InstanceTintLocation = 14;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -47,13 +50,19 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec4 instanceEmission;
         uniform mat4 mvp;
         uniform vec4 tiling;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        flat out vec4 fragTint;
+        flat out vec3 fragEmission;
         void main()
         {
+            fragTint = instanceColor;
+            fragEmission = instanceEmission.rgb;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
@@ -71,7 +80,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// rather than switched off by a uniform: a software rasteriser runs both sides of a branch
     /// for every pixel, so an unused fog formula or texture read would still cost. The number of
     /// point lights is compiled in too, so the light loop unrolls and reads each light's uniforms
-    /// directly instead of indexing them pixel by pixel.
+    /// directly instead of indexing them pixel by pixel. The instanced form takes each copy's
+    /// colour and emission from the vertex stage, so copies of one mesh in different colours
+    /// share one draw.
     /// </summary>
     private const string FragmentSource = """
         in vec3 fragPosition;
@@ -90,6 +101,15 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        #if INSTANCED
+        flat in vec4 fragTint;
+        flat in vec3 fragEmission;
+        #define SURFACE_COLOR fragTint
+        #define SURFACE_EMISSION fragEmission
+        #else
+        #define SURFACE_COLOR colDiffuse
+        #define SURFACE_EMISSION emission
+        #endif
         out vec4 finalColor;
 
         float fogVisibility(float distance)
@@ -111,9 +131,9 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * SURFACE_COLOR;
         #else
-            vec4 base = colDiffuse;
+            vec4 base = SURFACE_COLOR;
         #endif
             vec3 color = base.rgb;
         #if LIT
@@ -130,7 +150,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             color = base.rgb * light;
         #endif
-            color += emission;
+            color += SURFACE_EMISSION;
         #if FOG_MODE != 0
             color = mix(fogColor, color, fogVisibility(length(viewPos - fragPosition)));
         #endif
@@ -153,10 +173,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogParamsLocation;
     private readonly GradingUniforms grading;
 
-    public LitShader(LitShaderVariant variant)
+    private Vector3 uploadedEmission = new(float.NaN);
+    private Vector4 uploadedTiling = new(float.NaN);
+
+    public LitShader(LitShaderVariant variant, int id)
     {
         Variant = variant;
-        var defines = $"#version 330\n#define FOG_MODE {variant.FogMode}\n#define LIT {(variant.Lit ? 1 : 0)}\n#define TEXTURED {(variant.Textured ? 1 : 0)}\n#define POINT_LIGHTS {variant.PointLights}\n#define GRADING {variant.Grading}\n";
+        Id = id;
+        var defines = $"#version 330\n#define FOG_MODE {variant.FogMode}\n#define LIT {(variant.Lit ? 1 : 0)}\n#define TEXTURED {(variant.Textured ? 1 : 0)}\n#define POINT_LIGHTS {variant.PointLights}\n#define GRADING {variant.Grading}\n#define INSTANCED {(variant.Instanced ? 1 : 0)}\n";
         var fragment = defines + GradingUniforms.Glsl + "\n" + FragmentSource;
         Shader = LoadShaderFromMemory(variant.Instanced ? InstancedVertexSource : VertexSource, fragment);
         if (!IsShaderValid(Shader))
@@ -179,6 +203,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>The order in which this form was compiled, which draws are sorted by to keep one program bound.</summary>
+    public int Id { get; }
+
     /// <summary>What this compiled form of the shader does.</summary>
     public LitShaderVariant Variant { get; }
 
@@ -200,11 +227,21 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Per camera pass, for a graded form: the grading and the window size its vignette spans.</summary>
     public void SetGrading(in ColorGrading colorGrading, Vector2 screenSize) => grading.Set(Shader, colorGrading, screenSize);
 
-    /// <summary>Per draw: the surface's own settings.</summary>
+    /// <summary>Per draw: the surface's own settings, uploaded only when they differ from what the program holds.</summary>
     public void SetSurface(Vector3 emission, Vector4 tiling)
     {
-        SetVector3(emissionLocation, emission);
-        SetShaderValue(Shader, tilingLocation, tiling, ShaderUniformDataType.Vec4);
+        // Most surfaces share these values, and a program keeps its uniforms from draw to draw.
+        if (emission != uploadedEmission)
+        {
+            SetVector3(emissionLocation, emission);
+            uploadedEmission = emission;
+        }
+
+        if (tiling != uploadedTiling)
+        {
+            SetShaderValue(Shader, tilingLocation, tiling, ShaderUniformDataType.Vec4);
+            uploadedTiling = tiling;
+        }
     }
 
     /// <summary>Per draw: the directional light (a zero colour for none) and the point lights in reach.</summary>

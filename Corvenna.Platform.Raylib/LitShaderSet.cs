@@ -47,7 +47,7 @@ internal sealed class LitShaderSet : IDisposable
         var variant = new LitShaderVariant(instanced, FogMode, lit, textured, lit ? pointLights : 0, gradingMode);
         if (!compiled.TryGetValue(variant, out var shader))
         {
-            shader = new LitShader(variant);
+            shader = new LitShader(variant, compiled.Count);
             compiled[variant] = shader;
         }
 

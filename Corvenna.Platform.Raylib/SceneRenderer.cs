@@ -9,7 +9,6 @@ using EngineCamera = Corvenna.Engine.Rendering.Camera;
 using EngineMaterial = Corvenna.Engine.Rendering.Material;
 using EngineMesh = Corvenna.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Corvenna.Platform.Raylib;
 
@@ -35,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights + 1];
     private readonly Dictionary<LightCell, int> cellLightSets = [];
     private readonly InstancedMeshDrawer instancer = new();
+    private readonly SurfaceDrawer drawer = new();
     private readonly List<LightSet> lightSets = [];
     private readonly Dictionary<BatchKey, int> batchSlots = [];
     private readonly List<OpaqueBatch> batches = [];
@@ -42,12 +42,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int unlitSet = -1;
     private bool setsOpen;
     private int batchCount;
+    private long[] drawKeys = new long[64];
+    private int[] drawOrder = new int[64];
     private Matrix4x4[] instanceModels = new Matrix4x4[256];
+    private InstanceTint[] instanceTints = new InstanceTint[256];
     private IReadOnlyList<Light> lights = [];
     private readonly List<Canvas> worldCanvases = [];
     private readonly UIDrawList worldCanvasList = new();
     private readonly Comparison<TransparentDraw> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
-    private RlMaterial material;
     private Vector3 eyePosition;
     private float pixelsPerUnit;
     private bool orthographic;
@@ -58,7 +60,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.painter = painter;
         this.grading = grading;
         effects = new EffectPainter(textures, grading);
-        material = LoadMaterialDefault();
     }
 
     /// <summary>Point lights each surface may take; quality settings lower it.</summary>
@@ -143,7 +144,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         instancer.Dispose();
         shaders.Dispose();
-        material.Shader = default;
     }
 
     private static void Clear(EngineCamera camera, RenderSettings settings, int width, int height)
@@ -327,7 +327,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                     var localToWorld = renderer.Transform.LocalToWorldMatrix;
                     var surfaceLights = surface.Lit ? lightSet : UnlitSet();
-                    Queue(new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface, surfaceLights), localToWorld * GlSpace.Mirror);
+                    var key = new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface.Lit, surface.MainTexture, surface.TextureScale, surface.TextureOffset, surfaceLights);
+                    Queue(key, surface, localToWorld * GlSpace.Mirror);
                 }
                 else
                 {
@@ -337,22 +338,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         setsOpen = false;
+        SortBatches();
         UploadInstances();
+        drawer.Begin();
         var first = 0;
         var unflushed = 0;
         for (var i = 0; i < batchCount; i++)
         {
-            var batch = batches[i];
+            var batch = batches[drawOrder[i]];
             var key = batch.Key;
             var part = meshes.Get(key.Mesh)[key.SubMesh];
             unflushed += part.TriangleCount * batch.Count;
             if (batch.Count == 1)
             {
-                DrawSingle(part, key.Material, key.LightSet, Matrix4x4.Transpose(batch.Models[0]));
+                DrawSingle(part, batch.Material, key.LightSet, Matrix4x4.Transpose(batch.Models[0]));
             }
             else
             {
-                DrawInstanced(part, key, first, batch.Count);
+                DrawInstanced(part, batch.Material, key.LightSet, first, batch.Count);
                 first += batch.Count;
             }
 
@@ -362,19 +365,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 unflushed = 0;
             }
         }
+
+        drawer.End();
+    }
+
+    /// <summary>
+    /// Orders the batches by shader form, then texture, then light set, so that consecutive
+    /// draws keep their program, texture and lights; batches that tie keep the order they were
+    /// gathered in. Opaque surfaces cover one another the same in any order.
+    /// </summary>
+    private void SortBatches()
+    {
+        if (drawKeys.Length < batchCount)
+        {
+            drawKeys = new long[Math.Max(batchCount, drawKeys.Length * 2)];
+            drawOrder = new int[drawKeys.Length];
+        }
+
+        for (var i = 0; i < batchCount; i++)
+        {
+            var batch = batches[i];
+            var key = batch.Key;
+            var shader = ShaderFor(batch.Material, key.LightSet, instanced: batch.Count > 1);
+            var texture = key.Texture is { } image ? textures.Get(image).Id : 0u;
+            drawKeys[i] = DrawOrderKey.Of(shader.Id, texture, key.LightSet, i);
+            drawOrder[i] = i;
+        }
+
+        Array.Sort(drawKeys, drawOrder, 0, batchCount);
     }
 
     /// <summary>Draws the <paramref name="count"/> copies of one batch whose matrices start at <paramref name="first"/> in the instance buffer.</summary>
-    private void DrawInstanced(RlMesh part, BatchKey key, int first, int count)
+    /// <remarks>Each copy brings its own colour and emission; <paramref name="surface"/>, the first of them, gives the shader and tiling they all share.</remarks>
+    private void DrawInstanced(RlMesh part, EngineMaterial surface, int lightSet, int first, int count)
     {
-        var instancedShader = ShaderFor(key.Material, key.LightSet, instanced: true);
-        UseLights(instancedShader, key.LightSet);
-        var texture = SurfaceTexture(instancedShader, key.Material);
-        var color = GlSpace.Color(key.Material.Color);
-        instancer.Draw(part, instancedShader.Shader, new Vector4(color.R, color.G, color.B, color.A) / 255f, texture.Id, first, count);
+        var instancedShader = ShaderFor(surface, lightSet, instanced: true);
+        UseLights(instancedShader, lightSet);
+        var texture = SurfaceTexture(instancedShader, surface);
+        drawer.Use(instancedShader.Shader, texture.Id);
+        instancer.Draw(part, instancedShader.Shader, drawer.ViewProjection, first, count);
     }
 
-    /// <summary>Puts the matrices of every batch of more than one, in batch order, into the instance buffer at once.</summary>
+    /// <summary>Puts the matrices of every batch of more than one, in drawing order, into the instance buffer at once.</summary>
     private void UploadInstances()
     {
         var total = 0;
@@ -389,24 +421,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (instanceModels.Length < total)
         {
             instanceModels = new Matrix4x4[Math.Max(total, instanceModels.Length * 2)];
+            instanceTints = new InstanceTint[instanceModels.Length];
         }
 
         var next = 0;
         for (var i = 0; i < batchCount; i++)
         {
-            var batch = batches[i];
+            var batch = batches[drawOrder[i]];
             if (batch.Count > 1)
             {
                 batch.Models.AsSpan(0, batch.Count).CopyTo(instanceModels.AsSpan(next));
+                batch.Tints.AsSpan(0, batch.Count).CopyTo(instanceTints.AsSpan(next));
                 next += batch.Count;
             }
         }
 
-        instancer.Upload(instanceModels.AsSpan(0, total));
+        instancer.Upload(instanceModels.AsSpan(0, total), instanceTints.AsSpan(0, total));
     }
 
-    /// <summary>Adds one surface's model matrix (column-major, in the library's world) to its batch.</summary>
-    private void Queue(BatchKey key, Matrix4x4 model)
+    /// <summary>Adds one surface's model matrix (column-major, in the library's world) and its colours to its batch.</summary>
+    private void Queue(BatchKey key, EngineMaterial surface, Matrix4x4 model)
     {
         if (!batchSlots.TryGetValue(key, out var slot))
         {
@@ -417,10 +451,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batches.Add(new OpaqueBatch());
             }
 
-            batches[slot].Reset(key);
+            batches[slot].Reset(key, surface);
         }
 
-        batches[slot].Add(model);
+        var color = GlSpace.Color(surface.Color);
+        var tint = new InstanceTint(new Vector4(color.R, color.G, color.B, color.A) / 255f, new Vector4(GlSpace.Rgb(surface.EmissionColor), 0f));
+        batches[slot].Add(model, tint);
     }
 
     /// <summary>Queues the effects on the camera's layers with the see-through surfaces, by distance.</summary>
@@ -495,7 +531,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var surface = renderer.GetMaterial(draw.SubMesh)!;
                     Rlgl.EnableBackfaceCulling();
                     BeginBlendMode(surface.BlendMode == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                    drawer.Begin();
                     Draw(renderer, draw.SubMesh, surface, renderer.WorldBounds);
+                    drawer.End();
                     EndBlendMode();
                     Rlgl.DisableBackfaceCulling();
                     break;
@@ -556,11 +594,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSingle(RlMesh part, EngineMaterial surface, int lightSet, Matrix4x4 model)
     {
         var shader = ShaderFor(surface, lightSet, instanced: false);
-        material.Shader = shader.Shader;
         UseLights(shader, lightSet);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(surface.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = SurfaceTexture(shader, surface);
-        DrawMesh(part, material, model);
+        var texture = SurfaceTexture(shader, surface);
+        drawer.Draw(part, shader.Shader, GlSpace.Color(surface.Color), texture.Id, model);
     }
 
     /// <summary>The form of the lit shader that draws <paramref name="surface"/> in this pass.</summary>
@@ -695,34 +731,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         target.UploadedLightSet = lightSet;
     }
 
-    /// <summary>What the opaque surfaces of one batch share.</summary>
-    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, EngineMaterial Material, int LightSet);
+    /// <summary>
+    /// What the opaque surfaces of one batch share: the mesh, the lights and every material
+    /// setting that picks the shader or its uniforms. Colour and emission are not among them:
+    /// each copy carries its own, so surfaces in different colours share one draw.
+    /// </summary>
+    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, bool Lit, Texture? Texture, Vector2 TextureScale, Vector2 TextureOffset, int LightSet);
 
-    /// <summary>One batch's model matrices, kept from frame to frame so batching allocates nothing once grown.</summary>
+    /// <summary>One batch's model matrices and tints, kept from frame to frame so batching allocates nothing once grown.</summary>
     private sealed class OpaqueBatch
     {
         public BatchKey Key { get; private set; }
 
+        /// <summary>The first surface queued, which a batch of one is drawn with.</summary>
+        public EngineMaterial Material { get; private set; } = null!;
+
         public Matrix4x4[] Models { get; private set; } = new Matrix4x4[4];
+
+        public InstanceTint[] Tints { get; private set; } = new InstanceTint[4];
 
         public int Count { get; private set; }
 
-        public void Reset(BatchKey key)
+        public void Reset(BatchKey key, EngineMaterial first)
         {
             Key = key;
+            Material = first;
             Count = 0;
         }
 
-        public void Add(Matrix4x4 model)
+        public void Add(Matrix4x4 model, InstanceTint tint)
         {
             if (Count == Models.Length)
             {
-                var grown = new Matrix4x4[Count * 2];
-                Models.CopyTo(grown, 0);
-                Models = grown;
+                var models = new Matrix4x4[Count * 2];
+                Models.CopyTo(models, 0);
+                Models = models;
+                var tints = new InstanceTint[Count * 2];
+                Tints.CopyTo(tints, 0);
+                Tints = tints;
             }
 
-            Models[Count++] = model;
+            Models[Count] = model;
+            Tints[Count++] = tint;
         }
     }
 
