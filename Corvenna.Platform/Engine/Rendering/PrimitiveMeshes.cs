@@ -100,7 +100,7 @@ public static class PrimitiveMeshes
             levels[0] = Get(shape);
             for (var level = 1; level < levels.Length; level++)
             {
-                levels[level] = Create(shape, DetailSegments[level]);
+                levels[level] = Create(shape, DetailSegments[level], CoarseLatitudeBands(DetailSegments[level]));
             }
 
             details[levels[0]] = levels;
@@ -109,9 +109,22 @@ public static class PrimitiveMeshes
         return details;
     }
 
-    private static Mesh Create(PrimitiveShape shape, int roundSegments)
+    /// <summary>
+    /// Latitude bands for a coarse level of <paramref name="roundSegments"/>: steps as wide from
+    /// pole to pole as around, so the outline seen side on falls as little inside as the one seen
+    /// end on (more bands would add triangles no pixel shows). An even count keeps a ring on the
+    /// equator, where a capsule's ends part.
+    /// </summary>
+    private static int CoarseLatitudeBands(int roundSegments) => Math.Max(2, (roundSegments + 3) / 4 * 2);
+
+    // At full detail, two thirds as many latitude bands as segments around: the shape may fill
+    // the screen, where the shading of the bands shows as well as the outline.
+    private static Mesh Create(PrimitiveShape shape, int roundSegments) =>
+        Create(shape, roundSegments, Math.Max(4, (int)MathF.Round(roundSegments / 3f) * 2));
+
+    private static Mesh Create(PrimitiveShape shape, int roundSegments, int latitudeBands)
     {
-        var builder = new Builder(roundSegments);
+        var builder = new Builder(roundSegments, latitudeBands);
         switch (shape)
         {
             case PrimitiveShape.Box:
@@ -144,10 +157,9 @@ public static class PrimitiveMeshes
         return builder.Build(shape.ToString());
     }
 
-    private sealed class Builder(int roundSegments)
+    /// <summary>Builds one mesh; <paramref name="latitudeBands"/> is even, so the equator is a ring.</summary>
+    private sealed class Builder(int roundSegments, int latitudeBands)
     {
-        // Two thirds as many latitude bands as segments around, an even count so the equator is a ring.
-        private readonly int latitudeBands = Math.Max(4, (int)MathF.Round(roundSegments / 3f) * 2);
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
         private readonly List<Vector2> uvs = [];

@@ -116,6 +116,32 @@ public class PrimitiveMeshTests
     }
 
     [Theory]
+    [InlineData(40f)]
+    [InlineData(12f)]
+    [InlineData(5f)]
+    [InlineData(3f)]
+    [InlineData(1f)]
+    public void Sphere_levels_stay_close_to_the_true_surface_in_every_direction(float pixelRadius)
+    {
+        // A face of an inscribed shape lies deepest at its plane: how far that falls inside the
+        // true sphere, in pixels, bounds what any outline can lose, whichever way the sphere is
+        // seen. A face spans a step around and a step pole to pole, so it may fall inside by
+        // both steps' pixel of outline tolerance.
+        var mesh = PrimitiveMeshes.ForScreenRadius(PrimitiveMeshes.Get(PrimitiveShape.Sphere), pixelRadius);
+        var vertices = mesh.Vertices;
+        var triangles = mesh.GetTriangles(0);
+        var deepest = 0f;
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            var a = vertices[triangles[i]];
+            var normal = Vector3.Normalize(Vector3.Cross(vertices[triangles[i + 1]] - a, vertices[triangles[i + 2]] - a));
+            deepest = MathF.Max(deepest, 0.5f - Vector3.Dot(normal, a));
+        }
+
+        Assert.InRange(deepest / 0.5f * pixelRadius, 0f, 2f);
+    }
+
+    [Theory]
     [InlineData(PrimitiveShape.Sphere, 2f, 2f, 2f, 0f, 1f)]
     [InlineData(PrimitiveShape.Sphere, 0.2f, 0.6f, 0.2f, 0f, 0.3f)]
     [InlineData(PrimitiveShape.Capsule, 0.2f, 0.3f, 0.2f, 0f, 0.15f)]
