@@ -85,14 +85,8 @@ public class KinematicFollowTests
     public void A_box_resting_on_a_platform_teleported_away_falls_instead_of_following(bool queriedBeforeTheStep)
     {
         var scene = new PhysicsScene();
-        scene.Floor(-10f);
-        var platform = scene.World.CreateObject("Platform");
-        var body = platform.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        platform.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
-        var crate = scene.DynamicBox("Crate", new Vector3(0f, 0.6f, 0f));
-        scene.Host.Step(60);
+        var (body, crate) = scene.CrateOnKinematicPlatform();
+        var platform = body.GameObject;
         Assert.Equal(0.6f, crate.Transform.Position.Y, 1);
 
         platform.Transform.Position = new Vector3(30f, 0f, 0f);

@@ -136,14 +136,8 @@ public class KinematicQueryTests
     public void A_body_resting_on_a_kinematic_platform_falls_once_the_platform_is_destroyed_or_turned_dynamic()
     {
         var scene = new PhysicsScene();
-        scene.Floor(-10f);
-        var platform = scene.World.CreateObject("Platform");
-        var body = platform.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        platform.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
-        var crate = scene.DynamicBox("Crate", new Vector3(0f, 0.6f, 0f));
-        scene.Host.Step(60);
+        var (body, crate) = scene.CrateOnKinematicPlatform();
+        var platform = body.GameObject;
         Assert.Equal(0.6f, crate.Transform.Position.Y, 1);
 
         // Made dynamic, the platform falls to the floor with the crate on it; kinematic again, it holds there.

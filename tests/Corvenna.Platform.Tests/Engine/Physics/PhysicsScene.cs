@@ -49,6 +49,23 @@ internal sealed class PhysicsScene
         return box.GameObject.AddComponent<Rigidbody>();
     }
 
+    /// <summary>
+    /// A 2 by 2 kinematic platform (no gravity) at the origin over a floor 10 below, with a dynamic
+    /// unit crate that has had a second of steps to settle on it.
+    /// </summary>
+    public (Rigidbody Platform, Rigidbody Crate) CrateOnKinematicPlatform()
+    {
+        Floor(-10f);
+        var platform = World.CreateObject("Platform");
+        var body = platform.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        platform.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+        var crate = DynamicBox("Crate", new Vector3(0f, 0.6f, 0f));
+        Host.Step(60);
+        return (body, crate);
+    }
+
     /// <summary>A character controller 2 high with radius 0.5 whose feet stand at <paramref name="feet"/>.</summary>
     public CharacterController Controller(Vector3 feet, string name = "Player")
     {
