@@ -15,6 +15,13 @@ internal sealed class KinematicShapes
     /// <summary>Width of a grid column, in units: about one enemy across.</summary>
     public const float CellSize = 2f;
 
+    /// <summary>
+    /// Room a new column starts with. Columns are recycled as the crowd walks, so a small one could
+    /// later land under the densest part of it and grow there; starting with room for a packed
+    /// crowd keeps refiling free of allocations.
+    /// </summary>
+    private const int CellCapacity = 256;
+
     /// <summary>How far, in units, a shape may move before it is filed again.</summary>
     private const float Margin = 0.5f;
 
@@ -212,7 +219,7 @@ internal sealed class KinematicShapes
                 var key = Key(x, z);
                 if (!cells.TryGetValue(key, out var cell))
                 {
-                    cell = spareCells.TryPop(out var spare) ? spare : [];
+                    cell = spareCells.TryPop(out var spare) ? spare : new List<KinematicShape>(CellCapacity);
                     cells[key] = cell;
                 }
 
