@@ -647,13 +647,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (unlitSet < 0)
         {
-            if (lightSetCount == lightSets.Count)
-            {
-                lightSets.Add(new LightSet());
-            }
-
-            lightSets[lightSetCount].Fill(null, [], shared: false);
-            unlitSet = lightSetCount++;
+            unlitSet = AddLightSet(null, [], shared: false);
         }
 
         return unlitSet;
@@ -697,12 +691,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        return AddLightSet(sun, chosen, shared: wholeCell);
+    }
+
+    /// <summary>Fills the next light set of this pass, reusing one kept from earlier frames when there is one.</summary>
+    private int AddLightSet(Light? sun, ReadOnlySpan<Light?> chosen, bool shared)
+    {
         if (lightSetCount == lightSets.Count)
         {
             lightSets.Add(new LightSet());
         }
 
-        lightSets[lightSetCount].Fill(sun, chosen, shared: wholeCell);
+        lightSets[lightSetCount].Fill(sun, chosen, shared);
         return lightSetCount++;
     }
 
