@@ -19,11 +19,13 @@ internal readonly struct GradingUniforms
         uniform vec3 gradeRows[3];
         uniform vec3 gradeOffset;
         uniform float vignette;
-        uniform vec2 screenSize;
+        uniform vec2 vignetteScale;
 
         vec3 grade(vec3 color)
         {
-            float edge = length((gl_FragCoord.xy / screenSize - 0.5) * 1.41421356);
+            // The distance from the centre of the window, 1 at its corners; the scale is the
+            // square root of two over the window size, so no pixel divides.
+            float edge = length(gl_FragCoord.xy * vignetteScale - 0.70710678);
             float shade = 1.0 - vignette * smoothstep(0.35, 1.0, edge);
         #if GRADING == 1
             // The framebuffer holds values in [0, 1]: grade what it would have stored.
@@ -40,14 +42,14 @@ internal readonly struct GradingUniforms
     private readonly int rowsLocation;
     private readonly int offsetLocation;
     private readonly int vignetteLocation;
-    private readonly int screenSizeLocation;
+    private readonly int vignetteScaleLocation;
 
     public GradingUniforms(Shader shader)
     {
         rowsLocation = GetShaderLocation(shader, "gradeRows");
         offsetLocation = GetShaderLocation(shader, "gradeOffset");
         vignetteLocation = GetShaderLocation(shader, "vignette");
-        screenSizeLocation = GetShaderLocation(shader, "screenSize");
+        vignetteScaleLocation = GetShaderLocation(shader, "vignetteScale");
     }
 
     /// <summary>Uploads <paramref name="grading"/> for a window of <paramref name="screenSize"/> pixels.</summary>
@@ -57,6 +59,6 @@ internal readonly struct GradingUniforms
         SetShaderValueV(shader, rowsLocation, rows, ShaderUniformDataType.Vec3, 3);
         SetShaderValue(shader, offsetLocation, grading.Offset, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, vignetteLocation, grading.Vignette, ShaderUniformDataType.Float);
-        SetShaderValue(shader, screenSizeLocation, screenSize, ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, vignetteScaleLocation, new Vector2(MathF.Sqrt(2f)) / Vector2.Max(screenSize, Vector2.One), ShaderUniformDataType.Vec2);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class LightSet
 
     public Vector3 SunColor { get; private set; }
 
-    /// <summary>Each point light's position (in the library's world) and range.</summary>
+    /// <summary>Each point light's position (in the library's world) and one over its range.</summary>
     public ReadOnlySpan<Vector4> PointPositions => positions.AsSpan(0, count);
 
     public ReadOnlySpan<Vector3> PointColors => colors.AsSpan(0, count);
@@ -97,7 +97,8 @@ internal sealed class LightSet
     private void Add(Light light)
     {
         points[count] = light;
-        positions[count] = new Vector4(GlSpace.Point(light.Transform.Position), light.Range);
+        // The shader takes one over the range, which it multiplies by rather than divides.
+        positions[count] = new Vector4(GlSpace.Point(light.Transform.Position), 1f / MathF.Max(light.Range, 1e-6f));
         colors[count] = GlSpace.Rgb(light.Color * light.Intensity);
         count++;
     }

@@ -142,10 +142,13 @@ internal sealed unsafe class LitShader : IDisposable
         #if POINT_LIGHTS > 0
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
+                // One reciprocal square root gives both the distance and the unit direction; the
+                // light's w holds one over its range, so no pixel divides.
                 vec3 toLight = pointLights[i].xyz - fragPosition;
-                float distance = length(toLight);
-                float falloff = clamp(1.0 - distance / pointLights[i].w, 0.0, 1.0);
-                light += pointColors[i] * falloff * falloff * max(dot(normal, toLight / max(distance, 0.0001)), 0.0);
+                float distanceSquared = max(dot(toLight, toLight), 1e-8);
+                float inverseDistance = inversesqrt(distanceSquared);
+                float falloff = clamp(1.0 - distanceSquared * inverseDistance * pointLights[i].w, 0.0, 1.0);
+                light += pointColors[i] * (falloff * falloff * max(dot(normal, toLight) * inverseDistance, 0.0));
             }
         #endif
             color = base.rgb * light;

@@ -32,7 +32,9 @@ internal static class MenuStreet
         for (var z = -15f; z < Length - 15f; z += SegmentLength)
         {
             var centre = z + (SegmentLength / 2f);
-            MenuParts.Shape(world, street.Transform, "Road", PrimitiveShape.Plane, new Vector3(0f, 0f, centre), new Vector3(RoadHalfWidth / 5f, 1f, SegmentLength / 10f), Vector3.Zero, asphalt);
+            // One quad per piece: it is lit per pixel, so a finer grid would look the same and only
+            // cost the rasteriser its extra triangle edges.
+            MenuParts.Shape(world, street.Transform, "Road", PrimitiveShape.Quad, new Vector3(0f, 0f, centre), new Vector3(RoadHalfWidth * 2f, SegmentLength, 1f), new Vector3(90f, 0f, 0f), asphalt);
             for (var side = -1; side <= 1; side += 2)
             {
                 var x = side * (RoadHalfWidth + (PavementWidth / 2f));
