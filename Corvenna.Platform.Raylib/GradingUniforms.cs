@@ -16,7 +16,8 @@ internal readonly struct GradingUniforms
 {
     public const string Glsl = """
         #if GRADING != 0
-        uniform vec3 gradeRows[3];
+        uniform vec3 gradeScale;
+        uniform vec3 gradeShare;
         uniform vec3 gradeOffset;
         uniform float vignette;
         uniform vec2 vignetteScale;
@@ -28,35 +29,37 @@ internal readonly struct GradingUniforms
             float edge = length(gl_FragCoord.xy * vignetteScale - 0.70710678);
             float shade = 1.0 - vignette * smoothstep(0.35, 1.0, edge);
         #if GRADING == 1
-            // The framebuffer holds values in [0, 1]: grade what it would have stored.
+            // The framebuffer holds values in [0, 1]: grade what it would have stored. What this
+            // returns needs no clamp, as storing it (or blending it) into that buffer clamps it.
             color = clamp(color, 0.0, 1.0);
-            vec3 graded = vec3(dot(gradeRows[0], color), dot(gradeRows[1], color), dot(gradeRows[2], color)) + gradeOffset;
-            return clamp(graded * shade, 0.0, 1.0);
+            return (gradeScale * color + (dot(gradeShare, color) + gradeOffset)) * shade;
         #else
-            return vec3(dot(gradeRows[0], color), dot(gradeRows[1], color), dot(gradeRows[2], color)) * shade;
+            return (gradeScale * color + dot(gradeShare, color)) * shade;
         #endif
         }
         #endif
         """;
 
-    private readonly int rowsLocation;
+    private readonly int scaleLocation;
+    private readonly int shareLocation;
     private readonly int offsetLocation;
     private readonly int vignetteLocation;
     private readonly int vignetteScaleLocation;
 
     public GradingUniforms(Shader shader)
     {
-        rowsLocation = GetShaderLocation(shader, "gradeRows");
+        scaleLocation = GetShaderLocation(shader, "gradeScale");
+        shareLocation = GetShaderLocation(shader, "gradeShare");
         offsetLocation = GetShaderLocation(shader, "gradeOffset");
         vignetteLocation = GetShaderLocation(shader, "vignette");
         vignetteScaleLocation = GetShaderLocation(shader, "vignetteScale");
     }
 
     /// <summary>Uploads <paramref name="grading"/> for a window of <paramref name="screenSize"/> pixels.</summary>
-    public unsafe void Set(Shader shader, in ColorGrading grading, Vector2 screenSize)
+    public void Set(Shader shader, in ColorGrading grading, Vector2 screenSize)
     {
-        var rows = stackalloc Vector3[3] { grading.RedRow, grading.GreenRow, grading.BlueRow };
-        SetShaderValueV(shader, rowsLocation, rows, ShaderUniformDataType.Vec3, 3);
+        SetShaderValue(shader, scaleLocation, grading.ChannelScale, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, shareLocation, grading.LumaShare, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, offsetLocation, grading.Offset, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, vignetteLocation, grading.Vignette, ShaderUniformDataType.Float);
         SetShaderValue(shader, vignetteScaleLocation, new Vector2(MathF.Sqrt(2f)) / Vector2.Max(screenSize, Vector2.One), ShaderUniformDataType.Vec2);

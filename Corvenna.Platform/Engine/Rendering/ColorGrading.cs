@@ -3,14 +3,15 @@ using System.Numerics;
 namespace Corvenna.Engine.Rendering;
 
 /// <summary>
-/// The colour steps of a <see cref="PostProcessVolume"/> folded into one affine map per channel
-/// (<c>graded = rows · colour + offset</c>) and a vignette that darkens towards the corners.
-/// Exposure, colour filter, saturation and contrast are each linear or affine, so their product
-/// is one matrix and one offset; a shader applies it with three dot products instead of step by step.
+/// The colour steps of a <see cref="PostProcessVolume"/> folded into one affine map
+/// (<c>graded = scale * colour + dot(share, colour) + offset</c>) and a vignette that darkens
+/// towards the corners. Exposure, colour filter, saturation and contrast are each linear or
+/// affine, so their product is one matrix and one offset; the matrix is a per-channel scale plus
+/// a luma share common to all three channels, which a shader applies with one dot product.
 /// Because the map is affine, grading see-through layers as they are drawn gives the picture
 /// grading the finished image would, and light added on top takes only the linear part.
 /// </summary>
-public readonly record struct ColorGrading(Vector3 RedRow, Vector3 GreenRow, Vector3 BlueRow, Vector3 Offset, float Vignette)
+public readonly record struct ColorGrading(Vector3 ChannelScale, Vector3 LumaShare, Vector3 Offset, float Vignette)
 {
     /// <summary>Luma weights that saturation mixes towards.</summary>
     public static readonly Vector3 LumaWeights = new(0.299f, 0.587f, 0.114f);
@@ -28,28 +29,20 @@ public readonly record struct ColorGrading(Vector3 RedRow, Vector3 GreenRow, Vec
         var saturation = volume.Saturation;
         var contrast = volume.Contrast;
         // Saturation mixes each channel with the luma of all three; contrast then scales about mid grey.
-        var shared = (1f - saturation) * LumaWeights * scale;
-        Vector3 Row(int channel)
-        {
-            var own = channel switch
-            {
-                0 => new Vector3(saturation * scale.X, 0f, 0f),
-                1 => new Vector3(0f, saturation * scale.Y, 0f),
-                _ => new Vector3(0f, 0f, saturation * scale.Z),
-            };
-            return contrast * (own + shared);
-        }
-
-        return new ColorGrading(Row(0), Row(1), Row(2), new Vector3(0.5f * (1f - contrast)), Math.Clamp(volume.Vignette, 0f, 1f));
+        var channelScale = contrast * saturation * scale;
+        var lumaShare = contrast * (1f - saturation) * LumaWeights * scale;
+        return new ColorGrading(channelScale, lumaShare, new Vector3(0.5f * (1f - contrast)), Math.Clamp(volume.Vignette, 0f, 1f));
     }
 
     /// <summary>The graded colour of a pixel at <paramref name="viewport"/> (0 to 1 across the window), clamped as a framebuffer stores it.</summary>
     public Vector3 Apply(Vector3 color, Vector2 viewport)
     {
         color = Vector3.Clamp(color, Vector3.Zero, Vector3.One);
-        var graded = new Vector3(Vector3.Dot(RedRow, color), Vector3.Dot(GreenRow, color), Vector3.Dot(BlueRow, color)) + Offset;
-        return Vector3.Clamp(graded * Shade(viewport), Vector3.Zero, Vector3.One);
+        return Vector3.Clamp((Linear(color) + Offset) * Shade(viewport), Vector3.Zero, Vector3.One);
     }
+
+    /// <summary>The linear part of the map, which light added on top of graded pixels takes.</summary>
+    public Vector3 Linear(Vector3 color) => (ChannelScale * color) + new Vector3(Vector3.Dot(LumaShare, color));
 
     /// <summary>What the vignette leaves of a pixel at <paramref name="viewport"/>: 1 in the middle, down to 1 - vignette in the corners.</summary>
     public float Shade(Vector2 viewport)

@@ -55,7 +55,7 @@ public class ColorGradingTests
 
         // Added on top: the linear part of the grade of the added light.
         var glow = new Vector3(0.2f, 0.1f, 0.05f);
-        var linear = new Vector3(Vector3.Dot(grading.RedRow, glow), Vector3.Dot(grading.GreenRow, glow), Vector3.Dot(grading.BlueRow, glow)) * grading.Shade(place);
+        var linear = grading.Linear(glow) * grading.Shade(place);
         AssertClose(grading.Apply(behind + (alpha * glow), place), grading.Apply(behind, place) + (alpha * linear));
     }
 
