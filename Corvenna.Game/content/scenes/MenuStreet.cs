@@ -16,6 +16,7 @@ internal static class MenuStreet
 
     private const float RoadHalfWidth = 5f;
     private const float PavementWidth = 3f;
+    private const float KerbWidth = 0.2f;
     private const float LampSpacing = 11f;
     private const float SegmentLength = 10f;
 
@@ -37,9 +38,11 @@ internal static class MenuStreet
             MenuParts.Shape(world, street.Transform, "Road", PrimitiveShape.Quad, new Vector3(0f, 0f, centre), new Vector3(RoadHalfWidth * 2f, SegmentLength, 1f), new Vector3(90f, 0f, 0f), asphalt);
             for (var side = -1; side <= 1; side += 2)
             {
-                var x = side * (RoadHalfWidth + (PavementWidth / 2f));
-                MenuParts.Box(world, street.Transform, "Pavement", new Vector3(x, 0.08f, centre), new Vector3(PavementWidth, 0.16f, SegmentLength), pavement);
-                MenuParts.Box(world, street.Transform, "Kerb", new Vector3(side * (RoadHalfWidth + 0.1f), 0.09f, centre), new Vector3(0.2f, 0.18f, SegmentLength), kerb);
+                // The pavement starts behind the kerb: sharing the kerb's street-side face, the two
+                // would fight over its pixels.
+                var x = side * (RoadHalfWidth + KerbWidth + ((PavementWidth - KerbWidth) / 2f));
+                MenuParts.Box(world, street.Transform, "Pavement", new Vector3(x, 0.08f, centre), new Vector3(PavementWidth - KerbWidth, 0.16f, SegmentLength), pavement);
+                MenuParts.Box(world, street.Transform, "Kerb", new Vector3(side * (RoadHalfWidth + (KerbWidth / 2f)), 0.09f, centre), new Vector3(KerbWidth, 0.18f, SegmentLength), kerb);
             }
         }
 
@@ -94,9 +97,11 @@ internal static class MenuStreet
                             continue;
                         }
 
+                        // A pane just off the wall, facing the street: from the street nothing of a
+                        // thicker pane would show but its face, and it costs two triangles, not twelve.
                         var material = roll < 0.15 ? warm : roll < 0.2 ? cold : dark;
-                        var position = new Vector3(face + (side * -0.02f), floor * 3f, z + 1.6f + (column * 2.2f));
-                        MenuParts.Box(world, building.Transform.Parent, "Window", position, new Vector3(0.05f, 1.3f, 1.1f), material);
+                        var position = new Vector3(face - (side * 0.045f), floor * 3f, z + 1.6f + (column * 2.2f));
+                        MenuParts.Shape(world, building.Transform.Parent, "Window", PrimitiveShape.Quad, position, new Vector3(1.1f, 1.3f, 1f), new Vector3(0f, side * 90f, 0f), material);
                     }
                 }
 
