@@ -33,14 +33,25 @@ internal sealed class NavCrowd
     private float[] sortedHeights = new float[64];
     private int[] sortedAgent = new int[64];
     private int[] sortedBucket = new int[64];
+
+    // The same, in the agents' order, and each agent's bucket: gathered in one visit per agent.
+    private Vector3[] places = new Vector3[64];
+    private float[] radii = new float[64];
+    private float[] heights = new float[64];
+    private int[] columnOf = new int[64];
+    private int[] rowOf = new int[64];
     private int[] bucketOf = new int[64];
     private int[] clusterOf = new int[64];
     private CrowdCluster[] clusters = new CrowdCluster[8];
     private int clusterCount;
 
-    // Where each bucket's agents start in the sorted arrays, with one entry more for the end of the last.
+    // Where each bucket's agents start in the sorted arrays, with one entry more for the end of the
+    // last: room for every bucket of the level, of which a frame uses the rectangle its agents
+    // stand in (frameColumns wide, frameBuckets in all).
     private int[] bucketStarts = [];
     private int bucketCount;
+    private int frameColumns;
+    private int frameBuckets;
     private int bucketColumns;
     private int bucketRows;
     private float bucketSize;
@@ -119,15 +130,15 @@ internal sealed class NavCrowd
         for (var s = 0; s < placed; s++)
         {
             var bucket = sortedBucket[s];
-            var column = bucket % bucketColumns;
+            var column = bucket % frameColumns;
             var rowStart = bucket - column;
-            var sameRowEnd = bucketStarts[Math.Min(bucket + 1, rowStart + bucketColumns - 1) + 1];
+            var sameRowEnd = bucketStarts[Math.Min(bucket + 1, rowStart + frameColumns - 1) + 1];
             TestRun(s, s + 1, sameRowEnd);
-            if (rowStart + bucketColumns < bucketCount)
+            if (rowStart + frameColumns < frameBuckets)
             {
-                var nextRow = rowStart + bucketColumns;
+                var nextRow = rowStart + frameColumns;
                 var first = nextRow + Math.Max(column - 1, 0);
-                var last = nextRow + Math.Min(column + 1, bucketColumns - 1);
+                var last = nextRow + Math.Min(column + 1, frameColumns - 1);
                 TestRun(s, bucketStarts[first], bucketStarts[last + 1]);
             }
         }
@@ -156,7 +167,12 @@ internal sealed class NavCrowd
 
         var size = Math.Max(count, pushes.Length * 2);
         pushes = new Vector3[size];
+        columnOf = new int[size];
+        rowOf = new int[size];
         bucketOf = new int[size];
+        places = new Vector3[size];
+        radii = new float[size];
+        heights = new float[size];
         clusterOf = new int[size];
         sortedPlaces = new Vector3[size];
         sortedRadii = new float[size];
@@ -167,13 +183,15 @@ internal sealed class NavCrowd
 
     /// <summary>
     /// Copies the place and size of every agent on the surface into the sorted arrays, bucket by
-    /// bucket (a counting sort), and returns how many were placed. Afterwards the agents of bucket
-    /// b take up the sorted range from <c>bucketStarts[b]</c> to <c>bucketStarts[b + 1]</c>.
+    /// bucket (a counting sort), and returns how many were placed. Only the rectangle of buckets
+    /// the agents stand in takes part, so the cost follows the ground the crowd covers rather
+    /// than the level's. Afterwards the agents of bucket b of that rectangle take up the sorted
+    /// range from <c>bucketStarts[b]</c> to <c>bucketStarts[b + 1]</c>.
     /// </summary>
     private int SortIntoBuckets()
     {
         var count = agents.Count;
-        Array.Clear(bucketStarts);
+        int minColumn = int.MaxValue, minRow = int.MaxValue, maxColumn = -1, maxRow = -1;
         for (var i = 0; i < count; i++)
         {
             pushes[i] = Vector3.Zero;
@@ -184,21 +202,51 @@ internal sealed class NavCrowd
                 continue;
             }
 
-            var bucket = BucketOf(agent.Position);
-            bucketOf[i] = bucket;
-            bucketStarts[bucket]++;
+            var type = agent.Grid.Type;
+            var p = agent.Position;
+            places[i] = p;
+            radii[i] = type.Radius;
+            heights[i] = type.Height;
+            var column = ColumnOf(p.X);
+            var row = RowOf(p.Z);
+            bucketOf[i] = 0;
+            columnOf[i] = column;
+            rowOf[i] = row;
+            minColumn = Math.Min(minColumn, column);
+            maxColumn = Math.Max(maxColumn, column);
+            minRow = Math.Min(minRow, row);
+            maxRow = Math.Max(maxRow, row);
+        }
+
+        if (maxColumn < 0)
+        {
+            frameColumns = frameBuckets = 0;
+            return 0;
+        }
+
+        frameColumns = maxColumn - minColumn + 1;
+        frameBuckets = frameColumns * (maxRow - minRow + 1);
+        Array.Clear(bucketStarts, 0, frameBuckets + 1);
+        for (var i = 0; i < count; i++)
+        {
+            if (bucketOf[i] >= 0)
+            {
+                var bucket = ((rowOf[i] - minRow) * frameColumns) + (columnOf[i] - minColumn);
+                bucketOf[i] = bucket;
+                bucketStarts[bucket]++;
+            }
         }
 
         // Running totals: each bucket's entry becomes the end of its range; placing the agents from
         // the last one down then moves it back to the start of its range.
         var placed = 0;
-        for (var b = 0; b < bucketCount; b++)
+        for (var b = 0; b < frameBuckets; b++)
         {
             placed += bucketStarts[b];
             bucketStarts[b] = placed;
         }
 
-        bucketStarts[bucketCount] = placed;
+        bucketStarts[frameBuckets] = placed;
         for (var i = count - 1; i >= 0; i--)
         {
             var bucket = bucketOf[i];
@@ -208,11 +256,9 @@ internal sealed class NavCrowd
             }
 
             var slot = --bucketStarts[bucket];
-            var agent = agents[i];
-            var type = agent.Grid!.Type;
-            sortedPlaces[slot] = agent.Position;
-            sortedRadii[slot] = type.Radius;
-            sortedHeights[slot] = type.Height;
+            sortedPlaces[slot] = places[i];
+            sortedRadii[slot] = radii[i];
+            sortedHeights[slot] = heights[i];
             sortedAgent[slot] = i;
             sortedBucket[slot] = bucket;
         }
@@ -436,8 +482,6 @@ internal sealed class NavCrowd
     private int ColumnOf(float x) => Math.Clamp((int)MathF.Floor((x - originX) / bucketSize), 0, bucketColumns - 1);
 
     private int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / bucketSize), 0, bucketRows - 1);
-
-    private int BucketOf(Vector3 p) => (RowOf(p.Z) * bucketColumns) + ColumnOf(p.X);
 
     private struct CrowdCluster
     {
