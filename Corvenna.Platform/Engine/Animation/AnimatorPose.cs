@@ -3,22 +3,21 @@ using System.Numerics;
 namespace Corvenna.Engine;
 
 /// <summary>
-/// The bones one animator moves and their rest pose. Each frame the pose starts from the rest
-/// pose; every layer then samples its playing states over it and blends the result in by its
-/// weight and mask; finally the animated channels are written back.
+/// The bones one animator moves and the buffers it blends their poses in. Each frame the pose
+/// starts from the bones' rest pose; every layer then samples its playing states over it and
+/// blends the result in by its weight and mask; finally the animated channels are written back.
 /// </summary>
 internal sealed class AnimatorPose
 {
-    // The buffers a pose is blended in hold nothing from one evaluation to the next, and the
-    // animators of a world are evaluated one after another on its thread, so each thread keeps
-    // one set for every rig. A crowd's rigs then blend in the same few cache lines instead of
-    // each walking buffers of its own.
-    [ThreadStatic]
-    private static PoseBuffers? threadBuffers;
-
     private readonly AnimatorGraph graph;
     private readonly Transform?[] bones;
     private readonly BonePose[] rest;
+    private readonly BonePose[] pose;
+    private readonly BonePose[] layerPose;
+    private readonly BonePose[] nextPose;
+    private readonly float[] parameters;
+    private readonly float[] layerParameters;
+    private readonly float[] nextParameters;
     private bool resolved;
 
     public AnimatorPose(AnimatorGraph graph)
@@ -27,6 +26,13 @@ internal sealed class AnimatorPose
         var count = graph.BonePaths.Length;
         bones = new Transform?[count];
         rest = new BonePose[count];
+        pose = new BonePose[count];
+        layerPose = new BonePose[count];
+        nextPose = new BonePose[count];
+        var driven = graph.DrivenParameters.Length;
+        parameters = new float[driven];
+        layerParameters = new float[driven];
+        nextParameters = new float[driven];
     }
 
     /// <summary>Finds the bones under <paramref name="root"/>; a bone met for the first time has its current pose taken as its rest pose.</summary>
@@ -67,22 +73,15 @@ internal sealed class AnimatorPose
             return;
         }
 
-        WriteBones(rest);
+        Array.Copy(rest, pose, rest.Length);
+        WriteBones();
     }
 
     /// <summary>Blends the layers' playing states into the bones and the curve-driven parameters.</summary>
     public void Evaluate(AnimatorLayerPlayback[] layers, float[] parameterValues)
     {
+        Array.Copy(rest, pose, rest.Length);
         var driven = graph.DrivenParameters;
-        var buffers = threadBuffers ??= new PoseBuffers();
-        buffers.Ensure(rest.Length, driven.Length);
-        var pose = buffers.Pose.AsSpan(0, rest.Length);
-        var layerPose = buffers.LayerPose.AsSpan(0, rest.Length);
-        var nextPose = buffers.NextPose.AsSpan(0, rest.Length);
-        var parameters = buffers.Parameters.AsSpan(0, driven.Length);
-        var layerParameters = buffers.LayerParameters.AsSpan(0, driven.Length);
-        var nextParameters = buffers.NextParameters.AsSpan(0, driven.Length);
-        rest.CopyTo(pose);
         for (var i = 0; i < driven.Length; i++)
         {
             parameters[i] = parameterValues[driven[i]];
@@ -97,13 +96,13 @@ internal sealed class AnimatorPose
                 continue;
             }
 
-            pose.CopyTo(layerPose);
-            parameters.CopyTo(layerParameters);
+            Array.Copy(pose, layerPose, pose.Length);
+            Array.Copy(parameters, layerParameters, parameters.Length);
             Sample(layer.Current, layer.CurrentTime, layerPose, layerParameters);
             if (layer.Next is not null)
             {
-                pose.CopyTo(nextPose);
-                parameters.CopyTo(nextParameters);
+                Array.Copy(pose, nextPose, pose.Length);
+                Array.Copy(parameters, nextParameters, parameters.Length);
                 Sample(layer.Next, layer.NextTime, nextPose, nextParameters);
                 Blend(layerPose, nextPose, layerParameters, nextParameters, layer.TransitionWeight, null);
             }
@@ -111,7 +110,7 @@ internal sealed class AnimatorPose
             Blend(pose, layerPose, parameters, layerParameters, weight, graph.Layers[l].BoneInMask);
         }
 
-        WriteBones(pose);
+        WriteBones();
         for (var i = 0; i < driven.Length; i++)
         {
             parameterValues[driven[i]] = parameters[i];
@@ -125,7 +124,7 @@ internal sealed class AnimatorPose
         return fraction * state.Length;
     }
 
-    private static void Sample(GraphState state, float normalizedTime, Span<BonePose> target, Span<float> targetParameters)
+    private void Sample(GraphState state, float normalizedTime, BonePose[] target, float[] targetParameters)
     {
         var clip = state.Clip;
         var binding = state.Binding;
@@ -168,12 +167,12 @@ internal sealed class AnimatorPose
         }
     }
 
-    private static void Blend(Span<BonePose> into, ReadOnlySpan<BonePose> from, Span<float> intoParameters, ReadOnlySpan<float> fromParameters, float weight, bool[]? mask)
+    private static void Blend(BonePose[] into, BonePose[] from, float[] intoParameters, float[] fromParameters, float weight, bool[]? mask)
     {
         if (weight >= 1f && mask is null)
         {
-            from.CopyTo(into);
-            fromParameters.CopyTo(intoParameters);
+            Array.Copy(from, into, from.Length);
+            Array.Copy(fromParameters, intoParameters, fromParameters.Length);
             return;
         }
 
@@ -197,7 +196,7 @@ internal sealed class AnimatorPose
         }
     }
 
-    private void WriteBones(ReadOnlySpan<BonePose> pose)
+    private void WriteBones()
     {
         var channels = graph.BoneChannels;
         for (var b = 0; b < bones.Length; b++)

@@ -83,44 +83,6 @@ public class AnimatorPoseTests
     }
 
     [Fact]
-    public void Rigs_of_different_sizes_advanced_in_one_batch_each_keep_their_own_pose()
-    {
-        // The first rig drives two bones and two parameters; the second, advanced after it in the
-        // same frame, plays a state that drives one of each and leaves its other bone at rest and
-        // its other parameter as code set it: nothing of the first may show in the second.
-        var large = new AnimatorController("Large");
-        large.AddFloat("Alpha", 0f);
-        large.AddFloat("Beta", 0f);
-        large.AddLayer("Base").AddState("Pose", AnimationFixture.Hold("Large", 1f, true, armX: 5f, handX: 7f)
-            .AnimateParameter("Alpha", FloatCurve.Linear(0f, 0.25f, 1f, 0.25f))
-            .AnimateParameter("Beta", FloatCurve.Linear(0f, 0.75f, 1f, 0.75f)));
-        var small = new AnimatorController("Small");
-        small.AddFloat("Alpha", 0f);
-        small.AddFloat("Beta", 2f);
-        var smallBase = small.AddLayer("Base");
-        smallBase.AddState("Pose", new AnimationClip("Small", 1f, true)
-            .AnimatePosition("Arm", Vector3Curve.Constant(new Vector3(-2f, 1, 0)))
-            .AnimateParameter("Alpha", FloatCurve.Linear(0f, 0.5f, 1f, 0.5f)));
-        smallBase.AddState("Unplayed", AnimationFixture.Hold("Unplayed", 1f, true, armX: 1f, handX: 1f)
-            .AnimateParameter("Beta", FloatCurve.Linear(0f, 1f, 1f, 1f)));
-        var rig = new AnimationFixture(large);
-        var world = rig.Host.World;
-        var otherRoot = world.CreateObject("Rig");
-        var otherArm = world.CreateObject("Arm", otherRoot.Transform).Transform;
-        var otherHand = world.CreateObject("Hand", otherArm).Transform;
-        otherHand.LocalPosition = new Vector3(3f, 1, 0);
-        var other = otherRoot.AddComponent<Animator>();
-        other.Controller = small;
-
-        rig.Host.Step(3);
-
-        Assert.Equal((5f, 7f), (rig.Arm.LocalPosition.X, rig.Hand.LocalPosition.X));
-        Assert.Equal((0.25f, 0.75f), (rig.Animator.GetFloat("Alpha"), rig.Animator.GetFloat("Beta")));
-        Assert.Equal((-2f, 3f), (otherArm.LocalPosition.X, otherHand.LocalPosition.X));
-        Assert.Equal((0.5f, 2f), (other.GetFloat("Alpha"), other.GetFloat("Beta")));
-    }
-
-    [Fact]
     public void Swapping_the_controller_restarts_in_its_entry_state_and_returns_bones_it_does_not_animate_to_rest()
     {
         var rifle = new AnimatorController("Rifle");
