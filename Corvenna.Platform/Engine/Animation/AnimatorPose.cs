@@ -202,7 +202,7 @@ internal sealed class AnimatorPose
         for (var b = 0; b < bones.Length; b++)
         {
             var bone = bones[b];
-            if (bone is null || bone.GameObject.IsDestroyed)
+            if (bone is null || bone.IsDestroyed)
             {
                 continue;
             }

@@ -201,7 +201,11 @@ public sealed class GameObject
         return results;
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        Transform.IsDestroyed = true;
+    }
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 

@@ -39,6 +39,13 @@ public sealed class Transform
 
     public Transform? Parent => parent;
 
+    /// <summary>
+    /// True once its object is destroyed. Kept here as well, so that code touching only
+    /// transforms each frame (an animator writing its bones) can skip dead ones without
+    /// reaching for every object.
+    /// </summary>
+    internal bool IsDestroyed { get; set; }
+
     public Transform Root
     {
         get

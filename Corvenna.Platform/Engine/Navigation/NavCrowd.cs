@@ -24,16 +24,34 @@ internal sealed class NavCrowd
     private readonly List<NavMeshAgent> agents = [];
     private Vector3[] pushes = new Vector3[64];
 
-    // Each agent's place and size, copied side by side for the pair tests of the separation pass:
-    // most neighbours are too far, and telling so must not visit every agent's object.
+    // Each agent's place and size, copied side by side in bucket order for the pair tests of the
+    // separation pass: most neighbours are too far, and telling so must not visit every agent's
+    // object, nor hop between agents scattered over memory. The agents of one bucket sit
+    // together, and so do the buckets of one row.
+    private Vector3[] sortedPlaces = new Vector3[64];
+    private float[] sortedRadii = new float[64];
+    private float[] sortedHeights = new float[64];
+    private int[] sortedAgent = new int[64];
+    private int[] sortedBucket = new int[64];
+
+    // The same, in the agents' order, and each agent's bucket: gathered in one visit per agent.
     private Vector3[] places = new Vector3[64];
     private float[] radii = new float[64];
     private float[] heights = new float[64];
-    private int[] next = new int[64];
+    private int[] columnOf = new int[64];
+    private int[] rowOf = new int[64];
+    private int[] bucketOf = new int[64];
     private int[] clusterOf = new int[64];
     private CrowdCluster[] clusters = new CrowdCluster[8];
     private int clusterCount;
-    private int[] bucketHeads = [];
+
+    // Where each bucket's agents start in the sorted arrays, with one entry more for the end of the
+    // last: room for every bucket of the level, of which a frame uses the rectangle its agents
+    // stand in (frameColumns wide, frameBuckets in all).
+    private int[] bucketStarts = [];
+    private int bucketCount;
+    private int frameColumns;
+    private int frameBuckets;
     private int bucketColumns;
     private int bucketRows;
     private float bucketSize;
@@ -101,66 +119,31 @@ internal sealed class NavCrowd
             return;
         }
 
-        var count = agents.Count;
-        if (pushes.Length < count)
-        {
-            pushes = new Vector3[Math.Max(count, pushes.Length * 2)];
-            next = new int[pushes.Length];
-            clusterOf = new int[pushes.Length];
-            places = new Vector3[pushes.Length];
-            radii = new float[pushes.Length];
-            heights = new float[pushes.Length];
-        }
-
+        EnsureRoom(agents.Count);
         GatherClusters();
+        var placed = SortIntoBuckets();
 
-        Array.Fill(bucketHeads, -1);
-        for (var i = 0; i < count; i++)
+        // Each pair of neighbouring buckets is visited once, from the earlier of the two in the
+        // sorted order: the rest of the agent's own bucket and the bucket to its right (one run of
+        // the sorted arrays), then the three buckets of the next row (another run). The pair tests
+        // read only the packed arrays, in order.
+        for (var s = 0; s < placed; s++)
         {
-            pushes[i] = Vector3.Zero;
-            next[i] = -1;
-            var agent = agents[i];
-            if (!agent.OnMesh || agent.Grid is null)
+            var bucket = sortedBucket[s];
+            var column = bucket % frameColumns;
+            var rowStart = bucket - column;
+            var sameRowEnd = bucketStarts[Math.Min(bucket + 1, rowStart + frameColumns - 1) + 1];
+            TestRun(s, s + 1, sameRowEnd);
+            if (rowStart + frameColumns < frameBuckets)
             {
-                continue;
-            }
-
-            var type = agent.Grid.Type;
-            places[i] = agent.Position;
-            radii[i] = type.Radius;
-            heights[i] = type.Height;
-            var bucket = BucketOf(agent.Position);
-            next[i] = bucketHeads[bucket];
-            bucketHeads[bucket] = i;
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var agent = agents[i];
-            if (!agent.OnMesh || agent.Grid is null)
-            {
-                continue;
-            }
-
-            var p = places[i];
-            var bx = ColumnOf(p.X);
-            var bz = RowOf(p.Z);
-            for (var z = Math.Max(0, bz - 1); z <= Math.Min(bucketRows - 1, bz + 1); z++)
-            {
-                for (var x = Math.Max(0, bx - 1); x <= Math.Min(bucketColumns - 1, bx + 1); x++)
-                {
-                    for (var j = bucketHeads[(z * bucketColumns) + x]; j >= 0; j = next[j])
-                    {
-                        if (j > i && Near(i, j))
-                        {
-                            Resolve(i, j);
-                        }
-                    }
-                }
+                var nextRow = rowStart + frameColumns;
+                var first = nextRow + Math.Max(column - 1, 0);
+                var last = nextRow + Math.Min(column + 1, frameColumns - 1);
+                TestRun(s, bucketStarts[first], bucketStarts[last + 1]);
             }
         }
 
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < agents.Count; i++)
         {
             var push = pushes[i];
             if (push == Vector3.Zero)
@@ -175,15 +158,144 @@ internal sealed class NavCrowd
         }
     }
 
-    /// <summary>True when agents <paramref name="i"/> and <paramref name="j"/> stand close enough to touch (the first test of <see cref="Resolve"/>).</summary>
-    private bool Near(int i, int j)
+    private void EnsureRoom(int count)
     {
-        var a = places[i];
-        var b = places[j];
+        if (pushes.Length >= count)
+        {
+            return;
+        }
+
+        var size = Math.Max(count, pushes.Length * 2);
+        pushes = new Vector3[size];
+        columnOf = new int[size];
+        rowOf = new int[size];
+        bucketOf = new int[size];
+        places = new Vector3[size];
+        radii = new float[size];
+        heights = new float[size];
+        clusterOf = new int[size];
+        sortedPlaces = new Vector3[size];
+        sortedRadii = new float[size];
+        sortedHeights = new float[size];
+        sortedAgent = new int[size];
+        sortedBucket = new int[size];
+    }
+
+    /// <summary>
+    /// Copies the place and size of every agent on the surface into the sorted arrays, bucket by
+    /// bucket (a counting sort), and returns how many were placed. Only the rectangle of buckets
+    /// the agents stand in takes part, so the cost follows the ground the crowd covers rather
+    /// than the level's. Afterwards the agents of bucket b of that rectangle take up the sorted
+    /// range from <c>bucketStarts[b]</c> to <c>bucketStarts[b + 1]</c>.
+    /// </summary>
+    private int SortIntoBuckets()
+    {
+        var count = agents.Count;
+        int minColumn = int.MaxValue, minRow = int.MaxValue, maxColumn = -1, maxRow = -1;
+        for (var i = 0; i < count; i++)
+        {
+            pushes[i] = Vector3.Zero;
+            var agent = agents[i];
+            if (!agent.OnMesh || agent.Grid is null)
+            {
+                bucketOf[i] = -1;
+                continue;
+            }
+
+            var type = agent.Grid.Type;
+            var p = agent.Position;
+            places[i] = p;
+            radii[i] = type.Radius;
+            heights[i] = type.Height;
+            var column = ColumnOf(p.X);
+            var row = RowOf(p.Z);
+            bucketOf[i] = 0;
+            columnOf[i] = column;
+            rowOf[i] = row;
+            minColumn = Math.Min(minColumn, column);
+            maxColumn = Math.Max(maxColumn, column);
+            minRow = Math.Min(minRow, row);
+            maxRow = Math.Max(maxRow, row);
+        }
+
+        if (maxColumn < 0)
+        {
+            frameColumns = frameBuckets = 0;
+            return 0;
+        }
+
+        frameColumns = maxColumn - minColumn + 1;
+        frameBuckets = frameColumns * (maxRow - minRow + 1);
+        Array.Clear(bucketStarts, 0, frameBuckets + 1);
+        for (var i = 0; i < count; i++)
+        {
+            if (bucketOf[i] >= 0)
+            {
+                var bucket = ((rowOf[i] - minRow) * frameColumns) + (columnOf[i] - minColumn);
+                bucketOf[i] = bucket;
+                bucketStarts[bucket]++;
+            }
+        }
+
+        // Running totals: each bucket's entry becomes the end of its range; placing the agents from
+        // the last one down then moves it back to the start of its range.
+        var placed = 0;
+        for (var b = 0; b < frameBuckets; b++)
+        {
+            placed += bucketStarts[b];
+            bucketStarts[b] = placed;
+        }
+
+        bucketStarts[frameBuckets] = placed;
+        for (var i = count - 1; i >= 0; i--)
+        {
+            var bucket = bucketOf[i];
+            if (bucket < 0)
+            {
+                continue;
+            }
+
+            var slot = --bucketStarts[bucket];
+            sortedPlaces[slot] = places[i];
+            sortedRadii[slot] = radii[i];
+            sortedHeights[slot] = heights[i];
+            sortedAgent[slot] = i;
+            sortedBucket[slot] = bucket;
+        }
+
+        return placed;
+    }
+
+    /// <summary>Resolves the sorted agent <paramref name="s"/> against each sorted agent from <paramref name="from"/> up to <paramref name="to"/>.</summary>
+    private void TestRun(int s, int from, int to)
+    {
+        for (var t = from; t < to; t++)
+        {
+            if (Near(s, t))
+            {
+                var a = sortedAgent[s];
+                var b = sortedAgent[t];
+                if (a < b)
+                {
+                    Resolve(a, b);
+                }
+                else
+                {
+                    Resolve(b, a);
+                }
+            }
+        }
+    }
+
+    /// <summary>True when the sorted agents <paramref name="s"/> and <paramref name="t"/> stand close enough to touch (the first test of <see cref="Resolve"/>).</summary>
+    private bool Near(int s, int t)
+    {
+        var a = sortedPlaces[s];
+        var b = sortedPlaces[t];
         var dx = a.X - b.X;
         var dz = a.Z - b.Z;
-        var contact = radii[i] + radii[j] + ContactSlack;
-        return (dx * dx) + (dz * dz) < contact * contact && MathF.Abs(a.Y - b.Y) <= MathF.Max(heights[i], heights[j]);
+        var contact = sortedRadii[s] + sortedRadii[t] + ContactSlack;
+        return (dx * dx) + (dz * dz) < contact * contact && MathF.Abs(a.Y - b.Y) <= MathF.Max(sortedHeights[s], sortedHeights[t]);
     }
 
     private void Resolve(int i, int j)
@@ -339,7 +451,7 @@ internal sealed class NavCrowd
 
     private bool PrepareBuckets()
     {
-        if (bucketBuildVersion == navigation.BuildVersion && bucketHeads.Length > 0)
+        if (bucketBuildVersion == navigation.BuildVersion && bucketCount > 0)
         {
             return true;
         }
@@ -361,7 +473,8 @@ internal sealed class NavCrowd
         originZ = field.OriginZ;
         bucketColumns = Math.Max(1, (int)MathF.Ceiling(field.Width * field.CellSize / bucketSize));
         bucketRows = Math.Max(1, (int)MathF.Ceiling(field.Depth * field.CellSize / bucketSize));
-        bucketHeads = new int[bucketColumns * bucketRows];
+        bucketCount = bucketColumns * bucketRows;
+        bucketStarts = new int[bucketCount + 1];
         bucketBuildVersion = navigation.BuildVersion;
         return true;
     }
@@ -369,8 +482,6 @@ internal sealed class NavCrowd
     private int ColumnOf(float x) => Math.Clamp((int)MathF.Floor((x - originX) / bucketSize), 0, bucketColumns - 1);
 
     private int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / bucketSize), 0, bucketRows - 1);
-
-    private int BucketOf(Vector3 p) => (RowOf(p.Z) * bucketColumns) + ColumnOf(p.X);
 
     private struct CrowdCluster
     {

@@ -25,6 +25,25 @@ public class AnimatorLifecycleTests
     }
 
     [Fact]
+    public void A_destroyed_bone_is_left_alone_while_the_rest_of_the_rig_plays_on()
+    {
+        var controller = new AnimatorController("Arms");
+        controller.AddLayer("Base").AddState("Pose", AnimationFixture.Hold("Pose", 1f, true, armX: 5f, handX: 7f));
+        var rig = new AnimationFixture(controller);
+        rig.Host.Step();
+        Assert.Equal(7f, rig.Hand.LocalPosition.X);
+
+        rig.Host.World.Destroy(rig.Hand.GameObject);
+        rig.Host.Step();
+        rig.Hand.LocalPosition = new Vector3(-1f, 0, 0);
+        rig.Arm.LocalPosition = Vector3.Zero;
+        rig.Host.Step();
+
+        Assert.Equal(-1f, rig.Hand.LocalPosition.X);
+        Assert.Equal(5f, rig.Arm.LocalPosition.X);
+    }
+
+    [Fact]
     public void Showing_a_pooled_object_again_starts_over_from_the_entry_state_with_default_parameters()
     {
         var rig = new AnimationFixture(Walker(out var journal), frameSeconds: 0.125);

@@ -97,6 +97,35 @@ public class NavCrowdTests
     }
 
     [Fact]
+    public void Overlapping_pairs_are_pushed_apart_wherever_they_stand()
+    {
+        // Pairs 3 m from one another, each a little further off the metre grid than the last and
+        // overlapping along one of four directions, so that every way a pair can straddle the
+        // lines of the separation's buckets (same bucket, side by side, one row apart, diagonal)
+        // turns up.
+        var fixture = NavFixture.OpenFloor();
+        Vector3[] directions = [Vector3.UnitX, Vector3.UnitZ, Vector3.Normalize(new(1, 0, 1)), Vector3.Normalize(new(1, 0, -1))];
+        var pairs = new List<(NavMeshAgent First, NavMeshAgent Second)>();
+        for (var x = 0; x < 6; x++)
+        {
+            for (var z = 0; z < 6; z++)
+            {
+                var center = new Vector3(-8f + (x * 3.13f), 0, -8f + (z * 3.17f));
+                var half = directions[(x + z) % directions.Length] * 0.3f;
+                pairs.Add((fixture.Agent(center - half), fixture.Agent(center + half)));
+            }
+        }
+
+        fixture.Host.Step();
+
+        foreach (var (first, second) in pairs)
+        {
+            var apart = Vector3.Distance(first.Transform.Position, second.Transform.Position);
+            Assert.True(apart > (2 * NavFixture.HumanoidRadius) - 0.05f, $"a pair near {first.Transform.Position} stands {apart} m apart");
+        }
+    }
+
+    [Fact]
     public void Agents_are_not_pushed_through_walls()
     {
         var fixture = NavFixture.FloorWithWall();
