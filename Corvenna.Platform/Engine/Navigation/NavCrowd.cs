@@ -28,16 +28,12 @@ internal sealed class NavCrowd
     // separation pass: most neighbours are too far, and telling so must not visit every agent's
     // object, nor hop between agents scattered over memory. The agents of one bucket sit
     // together, and so do the buckets of one row.
-    private Vector3[] sortedPlaces = new Vector3[64];
-    private float[] sortedRadii = new float[64];
-    private float[] sortedHeights = new float[64];
+    private Footprint[] sortedFootprints = new Footprint[64];
     private int[] sortedAgent = new int[64];
     private int[] sortedBucket = new int[64];
 
     // The same, in the agents' order, and each agent's bucket: gathered in one visit per agent.
-    private Vector3[] places = new Vector3[64];
-    private float[] radii = new float[64];
-    private float[] heights = new float[64];
+    private Footprint[] footprints = new Footprint[64];
     private int[] columnOf = new int[64];
     private int[] rowOf = new int[64];
     private int[] bucketOf = new int[64];
@@ -49,7 +45,6 @@ internal sealed class NavCrowd
     // last: room for every bucket of the level, of which a frame uses the rectangle its agents
     // stand in (frameColumns wide, frameBuckets in all).
     private int[] bucketStarts = [];
-    private int bucketCount;
     private int frameColumns;
     private int frameBuckets;
     private int bucketColumns;
@@ -170,13 +165,9 @@ internal sealed class NavCrowd
         columnOf = new int[size];
         rowOf = new int[size];
         bucketOf = new int[size];
-        places = new Vector3[size];
-        radii = new float[size];
-        heights = new float[size];
+        footprints = new Footprint[size];
         clusterOf = new int[size];
-        sortedPlaces = new Vector3[size];
-        sortedRadii = new float[size];
-        sortedHeights = new float[size];
+        sortedFootprints = new Footprint[size];
         sortedAgent = new int[size];
         sortedBucket = new int[size];
     }
@@ -204,9 +195,7 @@ internal sealed class NavCrowd
 
             var type = agent.Grid.Type;
             var p = agent.Position;
-            places[i] = p;
-            radii[i] = type.Radius;
-            heights[i] = type.Height;
+            footprints[i] = new Footprint(p, type.Radius, type.Height);
             var column = ColumnOf(p.X);
             var row = RowOf(p.Z);
             bucketOf[i] = 0;
@@ -256,9 +245,7 @@ internal sealed class NavCrowd
             }
 
             var slot = --bucketStarts[bucket];
-            sortedPlaces[slot] = places[i];
-            sortedRadii[slot] = radii[i];
-            sortedHeights[slot] = heights[i];
+            sortedFootprints[slot] = footprints[i];
             sortedAgent[slot] = i;
             sortedBucket[slot] = bucket;
         }
@@ -290,12 +277,12 @@ internal sealed class NavCrowd
     /// <summary>True when the sorted agents <paramref name="s"/> and <paramref name="t"/> stand close enough to touch (the first test of <see cref="Resolve"/>).</summary>
     private bool Near(int s, int t)
     {
-        var a = sortedPlaces[s];
-        var b = sortedPlaces[t];
-        var dx = a.X - b.X;
-        var dz = a.Z - b.Z;
-        var contact = sortedRadii[s] + sortedRadii[t] + ContactSlack;
-        return (dx * dx) + (dz * dz) < contact * contact && MathF.Abs(a.Y - b.Y) <= MathF.Max(sortedHeights[s], sortedHeights[t]);
+        ref readonly var a = ref sortedFootprints[s];
+        ref readonly var b = ref sortedFootprints[t];
+        var dx = a.Place.X - b.Place.X;
+        var dz = a.Place.Z - b.Place.Z;
+        var contact = a.Radius + b.Radius + ContactSlack;
+        return (dx * dx) + (dz * dz) < contact * contact && MathF.Abs(a.Place.Y - b.Place.Y) <= MathF.Max(a.Height, b.Height);
     }
 
     private void Resolve(int i, int j)
@@ -451,7 +438,7 @@ internal sealed class NavCrowd
 
     private bool PrepareBuckets()
     {
-        if (bucketBuildVersion == navigation.BuildVersion && bucketCount > 0)
+        if (bucketBuildVersion == navigation.BuildVersion && bucketStarts.Length > 0)
         {
             return true;
         }
@@ -473,8 +460,7 @@ internal sealed class NavCrowd
         originZ = field.OriginZ;
         bucketColumns = Math.Max(1, (int)MathF.Ceiling(field.Width * field.CellSize / bucketSize));
         bucketRows = Math.Max(1, (int)MathF.Ceiling(field.Depth * field.CellSize / bucketSize));
-        bucketCount = bucketColumns * bucketRows;
-        bucketStarts = new int[bucketCount + 1];
+        bucketStarts = new int[(bucketColumns * bucketRows) + 1];
         bucketBuildVersion = navigation.BuildVersion;
         return true;
     }
@@ -482,6 +468,9 @@ internal sealed class NavCrowd
     private int ColumnOf(float x) => Math.Clamp((int)MathF.Floor((x - originX) / bucketSize), 0, bucketColumns - 1);
 
     private int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / bucketSize), 0, bucketRows - 1);
+
+    /// <summary>Where an agent stands and the size of its body, as the pair tests read them.</summary>
+    private readonly record struct Footprint(Vector3 Place, float Radius, float Height);
 
     private struct CrowdCluster
     {
