@@ -14,27 +14,46 @@ namespace Corvenna.Platform.Raylib;
 /// </summary>
 internal readonly struct GradingUniforms
 {
-    public const string Glsl = """
+    /// <summary>
+    /// The affine part alone, for either stage: <c>gradeLinear(colour)</c> and the offset a
+    /// colour laid over (not added on top) takes as well.
+    /// </summary>
+    public const string MapGlsl = """
         #if GRADING != 0
         uniform vec3 gradeScale;
         uniform vec3 gradeShare;
         uniform vec3 gradeOffset;
+
+        vec3 gradeLinear(vec3 color)
+        {
+            return gradeScale * color + dot(gradeShare, color);
+        }
+        #endif
+        """;
+
+    /// <summary>The whole grading for a fragment stage: <c>grade(colour)</c>, and <c>vignetteShade()</c> for colour graded before the pixel.</summary>
+    public const string Glsl = MapGlsl + "\n" + """
+        #if GRADING != 0
         uniform float vignette;
         uniform vec2 vignetteScale;
 
-        vec3 grade(vec3 color)
+        float vignetteShade()
         {
             // The distance from the centre of the window, 1 at its corners; the scale is the
             // square root of two over the window size, so no pixel divides.
             float edge = length(gl_FragCoord.xy * vignetteScale - 0.70710678);
-            float shade = 1.0 - vignette * smoothstep(0.35, 1.0, edge);
+            return 1.0 - vignette * smoothstep(0.35, 1.0, edge);
+        }
+
+        vec3 grade(vec3 color)
+        {
         #if GRADING == 1
             // The framebuffer holds values in [0, 1]: grade what it would have stored. What this
             // returns needs no clamp, as storing it (or blending it) into that buffer clamps it.
             color = clamp(color, 0.0, 1.0);
-            return (gradeScale * color + (dot(gradeShare, color) + gradeOffset)) * shade;
+            return (gradeLinear(color) + gradeOffset) * vignetteShade();
         #else
-            return (gradeScale * color + dot(gradeShare, color)) * shade;
+            return gradeLinear(color) * vignetteShade();
         #endif
         }
         #endif

@@ -24,7 +24,6 @@ internal sealed unsafe class LitShader : IDisposable
     public const int InstanceTintLocation = 14;
 
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -35,8 +34,13 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
         void main()
         {
+        #if PREGRADED
+            pregrade(colDiffuse, emission);
+        #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -45,7 +49,6 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private const string InstancedVertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -61,6 +64,9 @@ internal sealed unsafe class LitShader : IDisposable
         flat out vec3 fragEmission;
         void main()
         {
+        #if PREGRADED
+            pregrade(instanceColor, instanceEmission.rgb);
+        #endif
             fragTint = instanceColor;
             fragEmission = instanceEmission.rgb;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -73,6 +79,66 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = normalize(normalMatrix * vertexNormal) * handedness;
             gl_Position = mvp * world;
         }
+        """;
+
+    /// <summary>
+    /// For a graded pass over untextured surfaces, the vertex stage grades the light before the
+    /// pixel: grading is affine and the lighting linear in the light colours, so the graded
+    /// ambient (with the emission and the grading's offset), the graded sun and point-light
+    /// colours on this surface's colour and the graded fog colour are worked out once per vertex,
+    /// and each pixel only sums the lights and applies the vignette.
+    /// The colour is graded as it comes out of the lights, before the framebuffer would clamp it.
+    /// </summary>
+    private const string PregradeSource = """
+        #if PREGRADED
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        flat out vec3 gradedBase;
+        flat out float surfaceAlpha;
+        #if LIT
+        uniform vec3 sunColor;
+        flat out vec3 gradedSun;
+        #if POINT_LIGHTS > 0
+        uniform vec3 pointColors[POINT_LIGHTS];
+        flat out vec3 gradedPoints[POINT_LIGHTS];
+        #endif
+        #endif
+        #if FOG_MODE != 0
+        flat out vec3 gradedFog;
+        #endif
+        #if GRADING == 1
+        #define GRADE_OFFSET gradeOffset
+        #else
+        #define GRADE_OFFSET vec3(0.0)
+        #endif
+
+        void pregrade(vec4 surface, vec3 glow)
+        {
+            surfaceAlpha = surface.a;
+        #if LIT
+            gradedBase = gradeLinear(surface.rgb * ambientColor + glow) + GRADE_OFFSET;
+            gradedSun = gradeLinear(surface.rgb * sunColor);
+        #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++)
+            {
+                gradedPoints[i] = gradeLinear(surface.rgb * pointColors[i]);
+            }
+        #endif
+        #elif GRADING == 1
+            // An unlit colour is known whole here, so it is clamped as the framebuffer would.
+            gradedBase = gradeLinear(clamp(surface.rgb + glow, 0.0, 1.0)) + gradeOffset;
+        #else
+            gradedBase = gradeLinear(surface.rgb + glow);
+        #endif
+        #if FOG_MODE != 0
+        #if GRADING == 1
+            gradedFog = gradeLinear(clamp(fogColor, 0.0, 1.0)) + gradeOffset;
+        #else
+            gradedFog = gradeLinear(fogColor);
+        #endif
+        #endif
+        }
+        #endif
         """;
 
     /// <summary>
@@ -91,16 +157,32 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 ambientColor;
         uniform vec3 sunDirection;
-        uniform vec3 sunColor;
         #if POINT_LIGHTS > 0
         uniform vec4 pointLights[POINT_LIGHTS];
-        uniform vec3 pointColors[POINT_LIGHTS];
         #endif
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
         uniform vec3 fogParams;
+        #if PREGRADED
+        flat in vec3 gradedBase;
+        flat in float surfaceAlpha;
+        #if LIT
+        flat in vec3 gradedSun;
+        #if POINT_LIGHTS > 0
+        flat in vec3 gradedPoints[POINT_LIGHTS];
+        #endif
+        #endif
+        #if FOG_MODE != 0
+        flat in vec3 gradedFog;
+        #endif
+        #else
+        uniform vec3 ambientColor;
+        uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        #if POINT_LIGHTS > 0
+        uniform vec3 pointColors[POINT_LIGHTS];
+        #endif
+        #endif
         #if INSTANCED
         flat in vec4 fragTint;
         flat in vec3 fragEmission;
@@ -128,6 +210,40 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         }
 
+        #if LIT && POINT_LIGHTS > 0
+        // What point light i adds, for each unit of its colour: one reciprocal square root gives
+        // both the distance and the unit direction; the light's w holds one over its range, so
+        // no pixel divides.
+        float pointShare(int i, vec3 normal)
+        {
+            vec3 toLight = pointLights[i].xyz - fragPosition;
+            float distanceSquared = max(dot(toLight, toLight), 1e-8);
+            float inverseDistance = inversesqrt(distanceSquared);
+            float falloff = clamp(1.0 - distanceSquared * inverseDistance * pointLights[i].w, 0.0, 1.0);
+            return falloff * falloff * max(dot(normal, toLight) * inverseDistance, 0.0);
+        }
+        #endif
+
+        #if PREGRADED
+        void main()
+        {
+            vec3 color = gradedBase;
+        #if LIT
+            vec3 normal = normalize(fragNormal);
+            color += gradedSun * max(dot(normal, -sunDirection), 0.0);
+        #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++)
+            {
+                color += gradedPoints[i] * pointShare(i, normal);
+            }
+        #endif
+        #endif
+        #if FOG_MODE != 0
+            color = mix(gradedFog, color, fogVisibility(length(viewPos - fragPosition)));
+        #endif
+            finalColor = vec4(color * vignetteShade(), surfaceAlpha);
+        }
+        #else
         void main()
         {
         #if TEXTURED
@@ -142,13 +258,7 @@ internal sealed unsafe class LitShader : IDisposable
         #if POINT_LIGHTS > 0
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                // One reciprocal square root gives both the distance and the unit direction; the
-                // light's w holds one over its range, so no pixel divides.
-                vec3 toLight = pointLights[i].xyz - fragPosition;
-                float distanceSquared = max(dot(toLight, toLight), 1e-8);
-                float inverseDistance = inversesqrt(distanceSquared);
-                float falloff = clamp(1.0 - distanceSquared * inverseDistance * pointLights[i].w, 0.0, 1.0);
-                light += pointColors[i] * (falloff * falloff * max(dot(normal, toLight) * inverseDistance, 0.0));
+                light += pointColors[i] * pointShare(i, normal);
             }
         #endif
             color = base.rgb * light;
@@ -162,6 +272,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             finalColor = vec4(color, base.a);
         }
+        #endif
         """;
 
     private readonly int emissionLocation;
@@ -183,9 +294,10 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Variant = variant;
         Id = id;
-        var defines = $"#version 330\n#define FOG_MODE {variant.FogMode}\n#define LIT {(variant.Lit ? 1 : 0)}\n#define TEXTURED {(variant.Textured ? 1 : 0)}\n#define POINT_LIGHTS {variant.PointLights}\n#define GRADING {variant.Grading}\n#define INSTANCED {(variant.Instanced ? 1 : 0)}\n";
+        var defines = $"#version 330\n#define FOG_MODE {variant.FogMode}\n#define LIT {(variant.Lit ? 1 : 0)}\n#define TEXTURED {(variant.Textured ? 1 : 0)}\n#define POINT_LIGHTS {variant.PointLights}\n#define GRADING {variant.Grading}\n#define INSTANCED {(variant.Instanced ? 1 : 0)}\n#define PREGRADED {(variant.Pregraded ? 1 : 0)}\n";
+        var vertex = defines + GradingUniforms.MapGlsl + "\n" + PregradeSource + "\n" + (variant.Instanced ? InstancedVertexSource : VertexSource);
         var fragment = defines + GradingUniforms.Glsl + "\n" + FragmentSource;
-        Shader = LoadShaderFromMemory(variant.Instanced ? InstancedVertexSource : VertexSource, fragment);
+        Shader = LoadShaderFromMemory(vertex, fragment);
         if (!IsShaderValid(Shader))
         {
             throw new InvalidOperationException($"The lit shader ({variant}) did not compile; the driver needs OpenGL 3.3.");

@@ -7,4 +7,8 @@ namespace Corvenna.Platform.Raylib;
 /// <param name="Textured">Samples a texture (otherwise the surface colour alone).</param>
 /// <param name="PointLights">Point lights it adds, 0 to <see cref="LitShader.MaxPointLights"/> (0 when unlit).</param>
 /// <param name="Grading">0 ungraded, 1 graded, 2 graded as light added on top (see <see cref="GradingUniforms"/>).</param>
-internal readonly record struct LitShaderVariant(bool Instanced, int FogMode, bool Lit, bool Textured, int PointLights, int Grading = 0);
+internal readonly record struct LitShaderVariant(bool Instanced, int FogMode, bool Lit, bool Textured, int PointLights, int Grading = 0)
+{
+    /// <summary>Grades the light colours per vertex rather than the colour per pixel: a graded pass over an untextured surface, whose colour is one per draw or per copy.</summary>
+    public bool Pregraded => Grading != 0 && !Textured;
+}

@@ -59,6 +59,38 @@ public class ColorGradingTests
         AssertClose(grading.Apply(behind + (alpha * glow), place), grading.Apply(behind, place) + (alpha * linear));
     }
 
+    [Theory]
+    [MemberData(nameof(Volumes))]
+    public void Grading_each_light_on_the_surface_colour_before_the_sum_gives_the_graded_lit_and_fogged_pixel(float exposure, float red, float saturation, float contrast, float vignette, float blue)
+    {
+        // What the lit shader does per vertex for an untextured surface, against grading the
+        // finished pixel; the lights stay dim enough that the lit colour is not clamped.
+        var grading = ColorGrading.From(Volume(exposure, new Color(red, 0.95f, blue), saturation, contrast, vignette));
+        var surface = new Vector3(0.7f, 0.45f, 0.3f);
+        var glow = new Vector3(0.05f, 0.02f, 0f);
+        var ambient = new Vector3(0.17f, 0.18f, 0.26f);
+        var sun = new Vector3(0.41f, 0.5f, 0.75f);
+        Vector3[] points = [new(0.6f, 0.4f, 0.2f), new(0.1f, 0.3f, 0.5f)];
+        float[] shares = [0.35f, 0.8f];
+        var fog = new Vector3(0.13f, 0.11f, 0.16f);
+        const float sunShare = 0.6f;
+        const float visibility = 0.7f;
+        var place = new Vector2(0.85f, 0.2f);
+
+        var light = ambient + (sun * sunShare) + (points[0] * shares[0]) + (points[1] * shares[1]);
+        var lit = (surface * light) + glow;
+        var expected = grading.Apply(Vector3.Lerp(fog, lit, visibility), place);
+
+        var color = grading.Linear((surface * ambient) + glow) + grading.Offset + (grading.Linear(surface * sun) * sunShare);
+        for (var i = 0; i < points.Length; i++)
+        {
+            color += grading.Linear(surface * points[i]) * shares[i];
+        }
+
+        color = Vector3.Lerp(grading.Linear(fog) + grading.Offset, color, visibility) * grading.Shade(place);
+        AssertClose(expected, Vector3.Clamp(color, Vector3.Zero, Vector3.One));
+    }
+
     [Fact]
     public void The_vignette_darkens_only_towards_the_corners_and_at_most_to_black()
     {
