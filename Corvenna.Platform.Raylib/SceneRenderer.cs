@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Light?[] chosenPoints = new Light?[LitShader.MaxPointLights + 1];
     private readonly Dictionary<LightCell, int> cellLightSets = [];
     private readonly InstancedMeshDrawer instancer = new();
+    private readonly BackdropCover backdropCover = new();
     private readonly SurfaceDrawer drawer = new();
     private readonly List<LightSet> lightSets = [];
     private readonly Dictionary<BatchKey, int> batchSlots = [];
@@ -104,9 +105,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque surfaces and the sky cover what is behind them: blending would only read back
         // every pixel to mix it away, which a software rasteriser pays for per pixel.
         Rlgl.DisableColorBlend();
-        DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye);
         // A graded pass grades its clear colour too, which a clear cannot: it is drawn behind like the sky.
-        if (camera.ClearFlags == CameraClearFlags.Skybox || (camera.ClearFlags == CameraClearFlags.SolidColor && grading.Active is not null))
+        var backdrop = camera.ClearFlags == CameraClearFlags.Skybox || (camera.ClearFlags == CameraClearFlags.SolidColor && grading.Active is not null);
+        if (backdrop)
+        {
+            backdropCover.Begin(camera, width, height);
+        }
+
+        DrawOpaque(world, camera, view * camera.ProjectionMatrix, eye, backdrop);
+        if (backdrop)
         {
             DrawBackdropBehind(camera, settings, width, height, view);
         }
@@ -170,7 +177,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Draws the sky (or, for a graded solid-colour clear, that colour) on the far plane where no
     /// opaque surface is: the pixels the surfaces cover fail the depth test before they are
-    /// shaded, rather than being painted twice.
+    /// shaded, rather than being painted twice, and the rows the boxes and quads drawn certainly
+    /// cover get no backdrop at all (see <see cref="BackdropCover"/>).
     /// </summary>
     private void DrawBackdropBehind(EngineCamera camera, RenderSettings settings, int width, int height, Matrix4x4 view)
     {
@@ -191,20 +199,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             BeginShaderMode(graded);
         }
 
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        var backdrop = camera.ClearFlags == CameraClearFlags.Skybox
+            ? SkyGradient(camera, settings, height)
+            : BackdropGradient.Solid(GlSpace.Color(camera.BackgroundColor));
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (var column = 0; column < backdropCover.Columns; column++)
         {
-            DrawSky(camera, settings, width, height);
-        }
-        else
-        {
-            var background = GlSpace.Color(camera.BackgroundColor);
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-            Rlgl.Begin((int)DrawMode.Quads);
-            SkyBand(0, height, width, background, background, -1f);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            var (left, right) = backdropCover.ColumnPixels(column);
+            var open = 0;
+            foreach (var covered in backdropCover.Covered(column))
+            {
+                backdrop.Draw(left, right, open, covered.Top);
+                open = covered.Bottom;
+            }
+
+            backdrop.Draw(left, right, open, height);
         }
 
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
@@ -216,10 +230,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlSpace.View(view));
     }
 
-    /// <summary>A gradient from the sky's top colour to the horizon, with the ground colour below the horizon line, on the far plane.</summary>
-    private static void DrawSky(EngineCamera camera, RenderSettings settings, int width, int height)
+    /// <summary>The sky: a gradient from its top colour to the horizon, with the ground colour below the horizon line.</summary>
+    private static BackdropGradient SkyGradient(EngineCamera camera, RenderSettings settings, int height)
     {
-        const float z = -1f;
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         float horizon;
@@ -236,35 +249,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Library 2-D coordinates run down from the top.
         var horizonY = (int)((1f - Math.Clamp(horizon, -1f, 2f)) * height);
         var fade = Math.Max(1, (int)(height * 0.6f));
-        var top = GlSpace.Color(settings.SkyTopColor);
-        var middle = GlSpace.Color(settings.SkyHorizonColor);
-        var ground = GlSpace.Color(settings.SkyGroundColor);
         var groundFade = Math.Max(1, height / 10);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
-        SkyBand(0, Math.Max(0, horizonY - fade), width, top, top, z);
-        SkyBand(horizonY - fade, horizonY, width, top, middle, z);
-        SkyBand(horizonY, horizonY + groundFade, width, middle, ground, z);
-        SkyBand(horizonY + groundFade, Math.Max(height, horizonY + groundFade), width, ground, ground, z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>One full-width band from <paramref name="top"/> to <paramref name="bottom"/> (pixels down from the top), shaded from one colour to the other.</summary>
-    private static void SkyBand(int top, int bottom, int width, Raylib_cs.Color upper, Raylib_cs.Color lower, float z)
-    {
-        // Counter-clockwise on screen, as the library's own rectangles.
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(0, top, z);
-        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(0, bottom, z);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(width, bottom, z);
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(width, top, z);
+        return new BackdropGradient(
+            GlSpace.Color(settings.SkyTopColor),
+            GlSpace.Color(settings.SkyHorizonColor),
+            GlSpace.Color(settings.SkyGroundColor),
+            horizonY - fade,
+            horizonY,
+            horizonY + groundFade);
     }
 
     private void SetFrameUniforms(RenderSettings settings, Vector3 eye)
@@ -285,7 +277,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// light set: a batch of one is drawn alone, a larger one in one instanced draw. See-through
     /// surfaces are queued for later.
     /// </summary>
-    private void DrawOpaque(World world, EngineCamera camera, Matrix4x4 viewProjection, Vector3 eye)
+    /// <param name="coverBackdrop">A backdrop goes in behind: tell <see cref="backdropCover"/> what the surfaces cover.</param>
+    private void DrawOpaque(World world, EngineCamera camera, Matrix4x4 viewProjection, Vector3 eye, bool coverBackdrop)
     {
         transparent.Clear();
         batchSlots.Clear();
@@ -308,11 +301,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var lightSet = -1;
+            var opaque = true;
             for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
             {
                 var surface = renderer.GetMaterial(subMesh);
                 if (surface is null)
                 {
+                    opaque = false;
                     continue;
                 }
 
@@ -332,8 +327,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
+                    opaque = false;
                     transparent.Add(new TransparentDraw(renderer, subMesh, Vector3.DistanceSquared(bounds.Center, eye)));
                 }
+            }
+
+            // A surface narrower than a column strip cannot cover one: most parts of a crowd are skipped unprojected.
+            if (coverBackdrop && opaque && ScreenCoverage.PixelRadius(bounds, eye, pixelsPerUnit, orthographic) * 2f >= BackdropCover.ColumnWidth)
+            {
+                backdropCover.Add(mesh, renderer.Transform.LocalToWorldMatrix);
             }
         }
 
