@@ -56,7 +56,18 @@ internal sealed class EffectPainter
         var toWorld = system.WorldSpace ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
         var texture = textures.Get(system.Texture ?? softSpot);
         BeginBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-        BeginGrading(additive);
+        // The soft spot is white but for its alpha, so a particle's colour is graded once for
+        // its four corners instead of in every pixel it covers.
+        var pregraded = system.Texture is null ? grading.Active : null;
+        if (pregraded is not null && grading.ForPregraded(additive) is { } pregradedShader)
+        {
+            BeginShaderMode(pregradedShader);
+        }
+        else
+        {
+            BeginGrading(additive);
+        }
+
         var quads = 0;
         Begin(texture.Id);
         for (var i = 0; i < particles.Length; i++)
@@ -69,6 +80,11 @@ internal sealed class EffectPainter
             var across = ((right * cos) + (up * sin)) * half;
             var along = ((up * cos) - (right * sin)) * half;
             var color = Fogged(system.ColorOf(particle), center, additive);
+            if (pregraded is { } map)
+            {
+                color = Graded(map, color, additive);
+            }
+
             if (++quads > ChunkQuads)
             {
                 Rlgl.End();
@@ -190,6 +206,14 @@ internal sealed class EffectPainter
 
         var tinted = EngineColor.Lerp(fog.FogColor, color, visibility);
         return tinted with { A = color.A };
+    }
+
+    /// <summary>What the grading makes of <paramref name="color"/> before the vignette: the whole map for colour laid over, its linear part for light added on top.</summary>
+    private static EngineColor Graded(in ColorGrading map, EngineColor color, bool additive)
+    {
+        var rgb = new Vector3(color.R, color.G, color.B);
+        var graded = additive ? map.Linear(rgb) : map.Map(rgb);
+        return new EngineColor(graded.X, graded.Y, graded.Z, color.A);
     }
 
     private static void Emit(Vector3 position, float u, float v, EngineColor color)

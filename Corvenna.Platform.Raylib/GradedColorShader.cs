@@ -37,16 +37,22 @@ internal sealed class GradedColorShader : IDisposable
         void main()
         {
             vec4 color = texture(texture0, fragTexCoord) * fragColor;
+        #if PREGRADED
+            // The vertex colour was graded before it was drawn, and the image is white but for its alpha.
+            finalColor = vec4(fragColor.rgb * vignetteShade(), color.a);
+        #else
             finalColor = vec4(grade(color.rgb), color.a);
+        #endif
         }
         """;
 
     private readonly GradingUniforms uniforms;
 
     /// <param name="additive">Grades light added on top (the linear part only) rather than colour laid over.</param>
-    public GradedColorShader(bool additive)
+    /// <param name="pregraded">The vertex colours come graded already (see <see cref="ColorGrading.Map"/>) and the image is white: only the vignette is left to the pixel.</param>
+    public GradedColorShader(bool additive, bool pregraded = false)
     {
-        var fragment = $"#version 330\n#define GRADING {(additive ? 2 : 1)}\n{GradingUniforms.Glsl}\n{FragmentSource}";
+        var fragment = $"#version 330\n#define GRADING {(additive ? 2 : 1)}\n#define PREGRADED {(pregraded ? 1 : 0)}\n{GradingUniforms.Glsl}\n{FragmentSource}";
         Shader = LoadShaderFromMemory(VertexSource, fragment);
         if (!IsShaderValid(Shader))
         {

@@ -12,6 +12,8 @@ internal sealed class GradingShaders : IDisposable
 {
     private readonly GradedColorShader blended = new(additive: false);
     private readonly GradedColorShader added = new(additive: true);
+    private readonly GradedColorShader pregradedBlended = new(additive: false, pregraded: true);
+    private readonly GradedColorShader pregradedAdded = new(additive: true, pregraded: true);
 
     /// <summary>The grading every shader of the current pass applies, or null for an ungraded pass.</summary>
     public ColorGrading? Active { get; private set; }
@@ -28,11 +30,20 @@ internal sealed class GradingShaders : IDisposable
         {
             blended.Apply(active, screenSize);
             added.Apply(active, screenSize);
+            pregradedBlended.Apply(active, screenSize);
+            pregradedAdded.Apply(active, screenSize);
         }
     }
 
     /// <summary>The shader to draw immediate-mode colour with in this pass, or null to keep the library's own.</summary>
     public Shader? For(bool additive) => Active is null ? null : additive ? added.Shader : blended.Shader;
+
+    /// <summary>
+    /// The shader for white images in vertex colours graded already (<see cref="ColorGrading.Map"/>,
+    /// or its linear part for light added on top), which leaves only the vignette to each pixel;
+    /// null in an ungraded pass.
+    /// </summary>
+    public Shader? ForPregraded(bool additive) => Active is null ? null : additive ? pregradedAdded.Shader : pregradedBlended.Shader;
 
     /// <summary>The shader for laying colour over graded pixels, whatever the pass (for the copy of an off-screen image).</summary>
     public GradedColorShader Blended => blended;
@@ -41,5 +52,7 @@ internal sealed class GradingShaders : IDisposable
     {
         blended.Dispose();
         added.Dispose();
+        pregradedBlended.Dispose();
+        pregradedAdded.Dispose();
     }
 }

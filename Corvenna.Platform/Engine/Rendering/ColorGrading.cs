@@ -35,11 +35,10 @@ public readonly record struct ColorGrading(Vector3 ChannelScale, Vector3 LumaSha
     }
 
     /// <summary>The graded colour of a pixel at <paramref name="viewport"/> (0 to 1 across the window), clamped as a framebuffer stores it.</summary>
-    public Vector3 Apply(Vector3 color, Vector2 viewport)
-    {
-        color = Vector3.Clamp(color, Vector3.Zero, Vector3.One);
-        return Vector3.Clamp((Linear(color) + Offset) * Shade(viewport), Vector3.Zero, Vector3.One);
-    }
+    public Vector3 Apply(Vector3 color, Vector2 viewport) => Vector3.Clamp(Map(color) * Shade(viewport), Vector3.Zero, Vector3.One);
+
+    /// <summary>The affine map alone, before the vignette, on the colour clamped as a framebuffer stores it.</summary>
+    public Vector3 Map(Vector3 color) => Linear(Vector3.Clamp(color, Vector3.Zero, Vector3.One)) + Offset;
 
     /// <summary>The linear part of the map, which light added on top of graded pixels takes.</summary>
     public Vector3 Linear(Vector3 color) => (ChannelScale * color) + new Vector3(Vector3.Dot(LumaShare, color));
