@@ -20,6 +20,7 @@ public sealed class Animator : Behaviour
     private AnimatorPose? pose;
     private AnimatorLayerPlayback[] layers = [];
     private AnimatorParameterValues values = AnimatorParameterValues.None;
+    private StateMachineBehaviour[][] stateBehaviours = [];
     private bool resetOnEnable;
     private int generation;
 
@@ -39,6 +40,9 @@ public sealed class Animator : Behaviour
     public int LayerCount => layers.Length;
 
     internal AnimatorParameterValues Values => values;
+
+    /// <summary>This animator's own copies of a state's behaviours.</summary>
+    internal StateMachineBehaviour[] BehavioursOf(GraphState state) => stateBehaviours[state.Slot];
 
     /// <summary>Slot in the world's animator batch, or -1 while not advancing.</summary>
     internal int BatchSlot { get; set; } = -1;
@@ -285,7 +289,7 @@ public sealed class Animator : Behaviour
     private void Bind(AnimatorController? value)
     {
         // Build first: a controller that fails validation leaves the animator as it was.
-        var newGraph = value is null ? null : new AnimatorGraph(value);
+        var newGraph = value is null ? null : AnimatorGraph.Of(value);
         generation++;
         pose?.RestoreRest();
         controller = value;
@@ -295,6 +299,7 @@ public sealed class Animator : Behaviour
             pose = null;
             layers = [];
             values = AnimatorParameterValues.None;
+            stateBehaviours = [];
             return;
         }
 
@@ -306,6 +311,7 @@ public sealed class Animator : Behaviour
         }
 
         values = new AnimatorParameterValues(newGraph.Parameters);
+        stateBehaviours = newGraph.CopyBehaviours();
     }
 
     private void Restart()

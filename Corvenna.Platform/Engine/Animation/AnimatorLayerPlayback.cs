@@ -373,7 +373,7 @@ internal sealed class AnimatorLayerPlayback
 
     private bool Notify(StateCallback callback, GraphState state, float time, int generation)
     {
-        var behaviours = state.Behaviours;
+        var behaviours = animator.BehavioursOf(state);
         for (var i = 0; i < behaviours.Length; i++)
         {
             var behaviour = behaviours[i];
