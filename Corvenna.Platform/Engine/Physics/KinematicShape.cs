@@ -19,10 +19,7 @@ internal sealed class KinematicShape
     /// <summary>The shape's world bounds at its body's pose when last refreshed.</summary>
     public JBoundingBox Bounds;
 
-    /// <summary>The bounds the shape is filed under: its bounds grown by a margin, so small moves refile nothing.</summary>
-    public JBoundingBox Filed;
-
-    /// <summary>The first and last grid cells the filed bounds cover.</summary>
+    /// <summary>The first and last grid columns the shape is filed in: those of its bounds when filed, grown by a margin.</summary>
     public int MinX;
     public int MinZ;
     public int MaxX;
