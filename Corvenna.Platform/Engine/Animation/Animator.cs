@@ -69,8 +69,8 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Float);
         if (i >= 0)
         {
-            values.Floats[i] = value;
-            values.Velocities[i] = 0f;
+            values.Float(i) = value;
+            values.Velocity(i) = 0f;
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Float);
         if (i >= 0)
         {
-            values.Floats[i] = Math3D.SmoothDamp(values.Floats[i], value, ref values.Velocities[i], dampTime, deltaTime);
+            values.Float(i) = Math3D.SmoothDamp(values.Float(i), value, ref values.Velocity(i), dampTime, deltaTime);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class Animator : Behaviour
     public float GetFloat(int id)
     {
         var i = IndexOf(id, AnimatorParameterType.Float);
-        return i >= 0 ? values.Floats[i] : 0f;
+        return i >= 0 ? values.Float(i) : 0f;
     }
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
@@ -101,7 +101,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Int);
         if (i >= 0)
         {
-            values.Ints[i] = value;
+            values.Int(i) = value;
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class Animator : Behaviour
     public int GetInteger(int id)
     {
         var i = IndexOf(id, AnimatorParameterType.Int);
-        return i >= 0 ? values.Ints[i] : 0;
+        return i >= 0 ? values.Int(i) : 0;
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
@@ -120,7 +120,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Bool);
         if (i >= 0)
         {
-            values.Flags[i] = value;
+            values.Flag(i) = value;
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class Animator : Behaviour
             i = IndexOf(id, AnimatorParameterType.Trigger);
         }
 
-        return i >= 0 && values.Flags[i];
+        return i >= 0 && values.Flag(i);
     }
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
@@ -243,7 +243,7 @@ public sealed class Animator : Behaviour
             }
         }
 
-        pose.Evaluate(layers, values.Floats);
+        pose.Evaluate(layers, values);
     }
 
     /// <summary>False once a callback switched the animator off, hid it, restarted it or changed its controller.</summary>
@@ -367,7 +367,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Trigger);
         if (i >= 0)
         {
-            values.Flags[i] = value;
+            values.Flag(i) = value;
         }
     }
 

@@ -170,7 +170,7 @@ internal sealed class AnimatorLayerPlayback
         var speed = state.Definition.Speed;
         if (state.SpeedParameter >= 0)
         {
-            speed *= animator.Values.Floats[state.SpeedParameter];
+            speed *= animator.Values.Float(state.SpeedParameter);
         }
 
         return float.IsFinite(speed) ? Math.Max(0f, speed) : 0f;
