@@ -44,9 +44,10 @@ internal sealed class KinematicShapes
     /// <summary>Files every shape of <paramref name="collider"/>, whose body must be placed already.</summary>
     public void Add(Collider collider)
     {
+        var body = collider.Body!;
         foreach (var shape in collider.Shapes)
         {
-            var entry = new KinematicShape(shape, collider) { Index = all.Count };
+            var entry = new KinematicShape(shape, collider, body) { Index = all.Count };
             all.Add(entry);
             collider.FiledShapes.Add(entry);
             ComputeBounds(entry);
@@ -176,7 +177,7 @@ internal sealed class KinematicShapes
 
     private static void ComputeBounds(KinematicShape entry)
     {
-        var body = entry.Collider.Body!;
+        var body = entry.Body;
         entry.Shape.CalculateBoundingBox(body.Orientation, body.Position, out entry.Bounds);
     }
 
