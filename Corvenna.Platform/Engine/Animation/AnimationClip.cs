@@ -46,6 +46,7 @@ public sealed class AnimationClip
     public AnimationClip AnimatePosition(string path, Vector3Curve curve)
     {
         TrackFor(path).Position = curve;
+        Revision++;
         return this;
     }
 
@@ -53,6 +54,7 @@ public sealed class AnimationClip
     public AnimationClip AnimateRotation(string path, Vector3Curve eulerDegrees)
     {
         TrackFor(path).Rotation = eulerDegrees;
+        Revision++;
         return this;
     }
 
@@ -60,6 +62,7 @@ public sealed class AnimationClip
     public AnimationClip AnimateScale(string path, Vector3Curve curve)
     {
         TrackFor(path).Scale = curve;
+        Revision++;
         return this;
     }
 
@@ -71,11 +74,13 @@ public sealed class AnimationClip
             if (parameterCurves[i].ParameterName == parameterName)
             {
                 parameterCurves[i] = new ParameterCurve(parameterName, curve);
+                Revision++;
                 return this;
             }
         }
 
         parameterCurves.Add(new ParameterCurve(parameterName, curve));
+        Revision++;
         return this;
     }
 
@@ -96,6 +101,9 @@ public sealed class AnimationClip
         events.Insert(index, new AnimationEvent(time, name, intParameter, floatParameter, stringParameter));
         return this;
     }
+
+    /// <summary>Counts the edits to the clip's tracks and curves, which animators resolve into bone and parameter slots.</summary>
+    internal int Revision { get; private set; }
 
     public override string ToString() => Name;
 

@@ -20,6 +20,7 @@ public sealed class Animator : Behaviour
     private AnimatorPose? pose;
     private AnimatorLayerPlayback[] layers = [];
     private AnimatorParameterValues values = AnimatorParameterValues.None;
+    private StateMachineBehaviour[][] stateBehaviours = [];
     private bool resetOnEnable;
     private int generation;
 
@@ -39,6 +40,9 @@ public sealed class Animator : Behaviour
     public int LayerCount => layers.Length;
 
     internal AnimatorParameterValues Values => values;
+
+    /// <summary>This animator's own copies of a state's behaviours.</summary>
+    internal StateMachineBehaviour[] BehavioursOf(GraphState state) => stateBehaviours[state.Slot];
 
     /// <summary>Slot in the world's animator batch, or -1 while not advancing.</summary>
     internal int BatchSlot { get; set; } = -1;
@@ -65,8 +69,8 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Float);
         if (i >= 0)
         {
-            values.Floats[i] = value;
-            values.Velocities[i] = 0f;
+            values.Float(i) = value;
+            values.Velocity(i) = 0f;
         }
     }
 
@@ -78,7 +82,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Float);
         if (i >= 0)
         {
-            values.Floats[i] = Math3D.SmoothDamp(values.Floats[i], value, ref values.Velocities[i], dampTime, deltaTime);
+            values.Float(i) = Math3D.SmoothDamp(values.Float(i), value, ref values.Velocity(i), dampTime, deltaTime);
         }
     }
 
@@ -87,7 +91,7 @@ public sealed class Animator : Behaviour
     public float GetFloat(int id)
     {
         var i = IndexOf(id, AnimatorParameterType.Float);
-        return i >= 0 ? values.Floats[i] : 0f;
+        return i >= 0 ? values.Float(i) : 0f;
     }
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
@@ -97,7 +101,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Int);
         if (i >= 0)
         {
-            values.Ints[i] = value;
+            values.Int(i) = value;
         }
     }
 
@@ -106,7 +110,7 @@ public sealed class Animator : Behaviour
     public int GetInteger(int id)
     {
         var i = IndexOf(id, AnimatorParameterType.Int);
-        return i >= 0 ? values.Ints[i] : 0;
+        return i >= 0 ? values.Int(i) : 0;
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
@@ -116,7 +120,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Bool);
         if (i >= 0)
         {
-            values.Flags[i] = value;
+            values.Flag(i) = value;
         }
     }
 
@@ -131,7 +135,7 @@ public sealed class Animator : Behaviour
             i = IndexOf(id, AnimatorParameterType.Trigger);
         }
 
-        return i >= 0 && values.Flags[i];
+        return i >= 0 && values.Flag(i);
     }
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
@@ -239,7 +243,7 @@ public sealed class Animator : Behaviour
             }
         }
 
-        pose.Evaluate(layers, values.Floats);
+        pose.Evaluate(layers, values);
     }
 
     /// <summary>False once a callback switched the animator off, hid it, restarted it or changed its controller.</summary>
@@ -285,7 +289,7 @@ public sealed class Animator : Behaviour
     private void Bind(AnimatorController? value)
     {
         // Build first: a controller that fails validation leaves the animator as it was.
-        var newGraph = value is null ? null : new AnimatorGraph(value);
+        var newGraph = value is null ? null : AnimatorGraph.Of(value);
         generation++;
         pose?.RestoreRest();
         controller = value;
@@ -295,6 +299,7 @@ public sealed class Animator : Behaviour
             pose = null;
             layers = [];
             values = AnimatorParameterValues.None;
+            stateBehaviours = [];
             return;
         }
 
@@ -306,6 +311,7 @@ public sealed class Animator : Behaviour
         }
 
         values = new AnimatorParameterValues(newGraph.Parameters);
+        stateBehaviours = newGraph.CopyBehaviours();
     }
 
     private void Restart()
@@ -361,7 +367,7 @@ public sealed class Animator : Behaviour
         var i = IndexOf(id, AnimatorParameterType.Trigger);
         if (i >= 0)
         {
-            values.Flags[i] = value;
+            values.Flag(i) = value;
         }
     }
 

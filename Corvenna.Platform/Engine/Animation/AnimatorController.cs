@@ -43,6 +43,7 @@ public sealed class AnimatorController
 
         var layer = new AnimatorControllerLayer(this, name, Math.Clamp(defaultWeight, 0f, 1f), layers.Count);
         layers.Add(layer);
+        Changed();
         return layer;
     }
 
@@ -86,6 +87,14 @@ public sealed class AnimatorController
 
     public override string ToString() => Name;
 
+    /// <summary>Counts the edits that change what an animator resolves the controller into.</summary>
+    internal int Revision { get; private set; }
+
+    /// <summary>The resolved form every animator playing the controller shares, while it still matches the controller.</summary>
+    internal AnimatorGraph? SharedGraphField;
+
+    internal void Changed() => Revision++;
+
     private AnimatorParameter Add(string name, AnimatorParameterType type, float defaultFloat, int defaultInt, bool defaultBool)
     {
         var parameter = new AnimatorParameter(name, type, defaultFloat, defaultInt, defaultBool, parameters.Count);
@@ -97,6 +106,7 @@ public sealed class AnimatorController
         }
 
         parameters.Add(parameter);
+        Changed();
         parametersByHash.Add(parameter.NameHash, parameter);
         return parameter;
     }

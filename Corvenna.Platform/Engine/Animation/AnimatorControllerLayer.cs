@@ -45,6 +45,7 @@ public sealed class AnimatorControllerLayer
             }
 
             entryState = value;
+            Controller.Changed();
         }
     }
 
@@ -60,6 +61,7 @@ public sealed class AnimatorControllerLayer
 
         var state = new AnimatorState(this, name, clip, states.Count);
         states.Add(state);
+        Controller.Changed();
         entryState ??= state;
         return state;
     }
@@ -83,6 +85,7 @@ public sealed class AnimatorControllerLayer
         CheckOwnState(destination);
         var transition = new AnimatorTransition(destination);
         anyStateTransitions.Add(transition);
+        Controller.Changed();
         return transition;
     }
 
@@ -90,6 +93,7 @@ public sealed class AnimatorControllerLayer
     public AnimatorControllerLayer SetMask(params string[] bonePaths)
     {
         mask = [.. bonePaths];
+        Controller.Changed();
         return this;
     }
 

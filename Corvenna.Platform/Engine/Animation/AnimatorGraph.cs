@@ -1,16 +1,23 @@
 namespace Corvenna.Engine;
 
 /// <summary>
-/// A controller resolved for one animator: parameter names turned into indices, clip tracks into
-/// bone slots, and state behaviours copied. Built once when the controller is assigned, so the
-/// frame itself only walks arrays.
+/// A controller resolved for playing: parameter names turned into indices, clip tracks into bone
+/// slots. Built when an animator is given the controller and shared, unchanged, by every animator
+/// that plays it until the controller or one of its clips is edited, so a crowd of rigs walks the
+/// same few arrays each frame. What one animator owns (its times, values and state behaviour
+/// copies) lives with the animator.
 /// </summary>
 internal sealed class AnimatorGraph
 {
-    public AnimatorGraph(AnimatorController controller)
+    private readonly int revision;
+    private readonly long clipRevisions;
+
+    private AnimatorGraph(AnimatorController controller)
     {
         controller.Validate();
         Controller = controller;
+        revision = controller.Revision;
+        clipRevisions = ClipRevisions(controller);
         Parameters = [.. controller.Parameters];
 
         var bonePaths = new List<string>();
@@ -19,6 +26,7 @@ internal sealed class AnimatorGraph
         var clipBindings = new Dictionary<AnimationClip, ClipBinding>();
 
         Layers = new GraphLayer[controller.Layers.Count];
+        var stateCount = 0;
         for (var l = 0; l < Layers.Length; l++)
         {
             var layer = controller.Layers[l];
@@ -35,13 +43,7 @@ internal sealed class AnimatorGraph
                 }
 
                 var speedParameter = definition.SpeedParameter is null ? -1 : controller.FindParameter(definition.SpeedParameter)!.Index;
-                var behaviours = new StateMachineBehaviour[definition.Behaviours.Count];
-                for (var b = 0; b < behaviours.Length; b++)
-                {
-                    behaviours[b] = definition.Behaviours[b].CopyForAnimator();
-                }
-
-                states[s] = new GraphState(definition, clip, binding, speedParameter, behaviours);
+                states[s] = new GraphState(definition, clip, binding, speedParameter, stateCount++);
             }
 
             for (var s = 0; s < states.Length; s++)
@@ -52,6 +54,7 @@ internal sealed class AnimatorGraph
             Layers[l] = new GraphLayer(layer, states, states[layer.EntryState!.Index], CompileTransitions(layer.AnyStateTransitions, states));
         }
 
+        StateCount = stateCount;
         BonePaths = [.. bonePaths];
         BoneChannels = [.. channels];
         DrivenParameters = [.. drivenParameters];
@@ -62,6 +65,9 @@ internal sealed class AnimatorGraph
     }
 
     public AnimatorController Controller { get; }
+
+    /// <summary>States of all layers; each has its <see cref="GraphState.Slot"/> below this.</summary>
+    public int StateCount { get; }
 
     public AnimatorParameter[] Parameters { get; }
 
@@ -75,6 +81,42 @@ internal sealed class AnimatorGraph
 
     /// <summary>Parameter indices driven by clip curves.</summary>
     public int[] DrivenParameters { get; }
+
+    /// <summary>The controller's resolved form, built (and validated) again only when it was edited since.</summary>
+    public static AnimatorGraph Of(AnimatorController controller)
+    {
+        var shared = Volatile.Read(ref controller.SharedGraphField);
+        if (shared is not null && shared.revision == controller.Revision && shared.clipRevisions == ClipRevisions(controller))
+        {
+            return shared;
+        }
+
+        var graph = new AnimatorGraph(controller);
+        Volatile.Write(ref controller.SharedGraphField, graph);
+        return graph;
+    }
+
+    /// <summary>Copies of the state behaviours for one animator, by state slot (states without any share an empty array).</summary>
+    public StateMachineBehaviour[][] CopyBehaviours()
+    {
+        var copies = new StateMachineBehaviour[StateCount][];
+        foreach (var layer in Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                var templates = state.Definition.Behaviours;
+                var behaviours = templates.Count == 0 ? [] : new StateMachineBehaviour[templates.Count];
+                for (var b = 0; b < behaviours.Length; b++)
+                {
+                    behaviours[b] = templates[b].CopyForAnimator();
+                }
+
+                copies[state.Slot] = behaviours;
+            }
+        }
+
+        return copies;
+    }
 
     /// <summary>Finds a state by name hash or "Layer.State" hash, in <paramref name="layer"/> or, for -1, in the first layer that has it.</summary>
     public GraphState? FindState(int stateHash, int layer, out int layerIndex)
@@ -99,6 +141,21 @@ internal sealed class AnimatorGraph
 
         layerIndex = -1;
         return null;
+    }
+
+    private static long ClipRevisions(AnimatorController controller)
+    {
+        // Revisions only grow, so any edit to any clip changes the sum.
+        var sum = 0L;
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                sum += state.Clip?.Revision ?? 0;
+            }
+        }
+
+        return sum;
     }
 
     private GraphTransition[] CompileTransitions(IReadOnlyList<AnimatorTransition> transitions, GraphState[] states)
@@ -217,7 +274,7 @@ internal sealed class GraphLayer(AnimatorControllerLayer definition, GraphState[
     public bool[] BoneInMask { get; set; } = [];
 }
 
-internal sealed class GraphState(AnimatorState definition, AnimationClip? clip, ClipBinding? binding, int speedParameter, StateMachineBehaviour[] behaviours)
+internal sealed class GraphState(AnimatorState definition, AnimationClip? clip, ClipBinding? binding, int speedParameter, int slot)
 {
     public AnimatorState Definition { get; } = definition;
 
@@ -228,8 +285,8 @@ internal sealed class GraphState(AnimatorState definition, AnimationClip? clip, 
     /// <summary>Index of the float parameter multiplying the speed, or -1.</summary>
     public int SpeedParameter { get; } = speedParameter;
 
-    /// <summary>This animator's own copies of the state's behaviours.</summary>
-    public StateMachineBehaviour[] Behaviours { get; } = behaviours;
+    /// <summary>Index of the state among all layers' states, for what each animator keeps per state.</summary>
+    public int Slot { get; } = slot;
 
     public GraphTransition[] Transitions { get; set; } = [];
 

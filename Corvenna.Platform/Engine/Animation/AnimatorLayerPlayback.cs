@@ -170,7 +170,7 @@ internal sealed class AnimatorLayerPlayback
         var speed = state.Definition.Speed;
         if (state.SpeedParameter >= 0)
         {
-            speed *= animator.Values.Floats[state.SpeedParameter];
+            speed *= animator.Values.Float(state.SpeedParameter);
         }
 
         return float.IsFinite(speed) ? Math.Max(0f, speed) : 0f;
@@ -373,7 +373,7 @@ internal sealed class AnimatorLayerPlayback
 
     private bool Notify(StateCallback callback, GraphState state, float time, int generation)
     {
-        var behaviours = state.Behaviours;
+        var behaviours = animator.BehavioursOf(state);
         for (var i = 0; i < behaviours.Length; i++)
         {
             var behaviour = behaviours[i];

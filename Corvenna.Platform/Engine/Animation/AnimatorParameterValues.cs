@@ -1,42 +1,43 @@
 namespace Corvenna.Engine;
 
 /// <summary>
-/// One animator's parameter values, indexed like the controller's parameter list: floats (with
-/// the velocities of their damped writes), ints, and flags for bools and triggers.
+/// One animator's parameter values, indexed like the controller's parameter list. Each parameter
+/// keeps its float (with the velocity of its damped writes), int and flag (for bools and
+/// triggers) side by side, so the values a rig's transitions test share a cache line or two.
 /// </summary>
 internal sealed class AnimatorParameterValues
 {
     private readonly AnimatorParameter[] parameters;
+    private readonly ParameterValue[] values;
 
     public AnimatorParameterValues(AnimatorParameter[] parameters)
     {
         this.parameters = parameters;
-        Floats = new float[parameters.Length];
-        Velocities = new float[parameters.Length];
-        Ints = new int[parameters.Length];
-        Flags = new bool[parameters.Length];
+        values = new ParameterValue[parameters.Length];
         Reset();
     }
 
     public static AnimatorParameterValues None { get; } = new([]);
 
-    public float[] Floats { get; }
+    public ref float Float(int index) => ref values[index].Float;
 
-    public float[] Velocities { get; }
+    public ref float Velocity(int index) => ref values[index].Velocity;
 
-    public int[] Ints { get; }
+    public ref int Int(int index) => ref values[index].Int;
 
-    public bool[] Flags { get; }
+    public ref bool Flag(int index) => ref values[index].Flag;
 
     /// <summary>Every parameter back to the controller's default; triggers cleared.</summary>
     public void Reset()
     {
         for (var i = 0; i < parameters.Length; i++)
         {
-            Floats[i] = parameters[i].DefaultFloat;
-            Velocities[i] = 0f;
-            Ints[i] = parameters[i].DefaultInt;
-            Flags[i] = parameters[i].DefaultBool;
+            values[i] = new ParameterValue
+            {
+                Float = parameters[i].DefaultFloat,
+                Int = parameters[i].DefaultInt,
+                Flag = parameters[i].DefaultBool,
+            };
         }
     }
 
@@ -45,11 +46,12 @@ internal sealed class AnimatorParameterValues
         for (var i = 0; i < conditions.Length; i++)
         {
             var c = conditions[i];
+            ref readonly var value = ref values[c.Parameter];
             var holds = c.Type switch
             {
-                AnimatorParameterType.Float => Compare(Floats[c.Parameter], c.Mode, c.Threshold),
-                AnimatorParameterType.Int => Compare(Ints[c.Parameter], c.Mode, c.Threshold),
-                _ => Flags[c.Parameter] == (c.Mode == AnimatorConditionMode.True),
+                AnimatorParameterType.Float => Compare(value.Float, c.Mode, c.Threshold),
+                AnimatorParameterType.Int => Compare(value.Int, c.Mode, c.Threshold),
+                _ => value.Flag == (c.Mode == AnimatorConditionMode.True),
             };
             if (!holds)
             {
@@ -67,7 +69,7 @@ internal sealed class AnimatorParameterValues
         {
             if (conditions[i].Type == AnimatorParameterType.Trigger)
             {
-                Flags[conditions[i].Parameter] = false;
+                values[conditions[i].Parameter].Flag = false;
             }
         }
     }
@@ -80,4 +82,12 @@ internal sealed class AnimatorParameterValues
         AnimatorConditionMode.NotEqual => MathF.Abs(value - threshold) > 1e-6f,
         _ => false,
     };
+
+    private struct ParameterValue
+    {
+        public float Float;
+        public float Velocity;
+        public int Int;
+        public bool Flag;
+    }
 }

@@ -6,34 +6,46 @@ namespace Corvenna.Engine;
 /// The bones one animator moves and the buffers it blends their poses in. Each frame the pose
 /// starts from the bones' rest pose; every layer then samples its playing states over it and
 /// blends the result in by its weight and mask; finally the animated channels are written back.
+/// The rest pose and the three working poses lie in one array, and the driven parameters' three
+/// working sets in another, so a rig's blending reads a few neighbouring cache lines.
 /// </summary>
 internal sealed class AnimatorPose
 {
     private readonly AnimatorGraph graph;
     private readonly Transform?[] bones;
-    private readonly BonePose[] rest;
-    private readonly BonePose[] pose;
-    private readonly BonePose[] layerPose;
-    private readonly BonePose[] nextPose;
-    private readonly float[] parameters;
-    private readonly float[] layerParameters;
-    private readonly float[] nextParameters;
+
+    // Rest pose, blended pose, the layer's pose and the pose of the state being blended in.
+    private readonly BonePose[] poses;
+
+    // Blended, layer and next-state values of the curve-driven parameters.
+    private readonly float[] parameterSets;
+    private readonly int boneCount;
+    private readonly int drivenCount;
     private bool resolved;
 
     public AnimatorPose(AnimatorGraph graph)
     {
         this.graph = graph;
-        var count = graph.BonePaths.Length;
-        bones = new Transform?[count];
-        rest = new BonePose[count];
-        pose = new BonePose[count];
-        layerPose = new BonePose[count];
-        nextPose = new BonePose[count];
-        var driven = graph.DrivenParameters.Length;
-        parameters = new float[driven];
-        layerParameters = new float[driven];
-        nextParameters = new float[driven];
+        boneCount = graph.BonePaths.Length;
+        bones = new Transform?[boneCount];
+        poses = new BonePose[boneCount * 4];
+        drivenCount = graph.DrivenParameters.Length;
+        parameterSets = new float[drivenCount * 3];
     }
+
+    private Span<BonePose> Rest => poses.AsSpan(0, boneCount);
+
+    private Span<BonePose> Pose => poses.AsSpan(boneCount, boneCount);
+
+    private Span<BonePose> LayerPose => poses.AsSpan(boneCount * 2, boneCount);
+
+    private Span<BonePose> NextPose => poses.AsSpan(boneCount * 3, boneCount);
+
+    private Span<float> Parameters => parameterSets.AsSpan(0, drivenCount);
+
+    private Span<float> LayerParameters => parameterSets.AsSpan(drivenCount, drivenCount);
+
+    private Span<float> NextParameters => parameterSets.AsSpan(drivenCount * 2, drivenCount);
 
     /// <summary>Finds the bones under <paramref name="root"/>; a bone met for the first time has its current pose taken as its rest pose.</summary>
     public void Resolve(Transform root, Dictionary<Transform, BonePose> restPoses)
@@ -54,7 +66,7 @@ internal sealed class AnimatorPose
                 restPoses.Add(bone, restPose);
             }
 
-            rest[b] = restPose;
+            poses[b] = restPose;
         }
 
         resolved = true;
@@ -73,18 +85,20 @@ internal sealed class AnimatorPose
             return;
         }
 
-        Array.Copy(rest, pose, rest.Length);
+        Rest.CopyTo(Pose);
         WriteBones();
     }
 
     /// <summary>Blends the layers' playing states into the bones and the curve-driven parameters.</summary>
-    public void Evaluate(AnimatorLayerPlayback[] layers, float[] parameterValues)
+    public void Evaluate(AnimatorLayerPlayback[] layers, AnimatorParameterValues parameterValues)
     {
-        Array.Copy(rest, pose, rest.Length);
+        var pose = Pose;
+        var parameters = Parameters;
+        Rest.CopyTo(pose);
         var driven = graph.DrivenParameters;
         for (var i = 0; i < driven.Length; i++)
         {
-            parameters[i] = parameterValues[driven[i]];
+            parameters[i] = parameterValues.Float(driven[i]);
         }
 
         for (var l = 0; l < layers.Length; l++)
@@ -96,13 +110,17 @@ internal sealed class AnimatorPose
                 continue;
             }
 
-            Array.Copy(pose, layerPose, pose.Length);
-            Array.Copy(parameters, layerParameters, parameters.Length);
+            var layerPose = LayerPose;
+            var layerParameters = LayerParameters;
+            pose.CopyTo(layerPose);
+            parameters.CopyTo(layerParameters);
             Sample(layer.Current, layer.CurrentTime, layerPose, layerParameters);
             if (layer.Next is not null)
             {
-                Array.Copy(pose, nextPose, pose.Length);
-                Array.Copy(parameters, nextParameters, parameters.Length);
+                var nextPose = NextPose;
+                var nextParameters = NextParameters;
+                pose.CopyTo(nextPose);
+                parameters.CopyTo(nextParameters);
                 Sample(layer.Next, layer.NextTime, nextPose, nextParameters);
                 Blend(layerPose, nextPose, layerParameters, nextParameters, layer.TransitionWeight, null);
             }
@@ -113,7 +131,7 @@ internal sealed class AnimatorPose
         WriteBones();
         for (var i = 0; i < driven.Length; i++)
         {
-            parameterValues[driven[i]] = parameters[i];
+            parameterValues.Float(driven[i]) = parameters[i];
         }
     }
 
@@ -124,7 +142,7 @@ internal sealed class AnimatorPose
         return fraction * state.Length;
     }
 
-    private void Sample(GraphState state, float normalizedTime, BonePose[] target, float[] targetParameters)
+    private static void Sample(GraphState state, float normalizedTime, Span<BonePose> target, Span<float> targetParameters)
     {
         var clip = state.Clip;
         var binding = state.Binding;
@@ -167,12 +185,12 @@ internal sealed class AnimatorPose
         }
     }
 
-    private static void Blend(BonePose[] into, BonePose[] from, float[] intoParameters, float[] fromParameters, float weight, bool[]? mask)
+    private static void Blend(Span<BonePose> into, Span<BonePose> from, Span<float> intoParameters, Span<float> fromParameters, float weight, bool[]? mask)
     {
         if (weight >= 1f && mask is null)
         {
-            Array.Copy(from, into, from.Length);
-            Array.Copy(fromParameters, intoParameters, fromParameters.Length);
+            from.CopyTo(into);
+            fromParameters.CopyTo(intoParameters);
             return;
         }
 
@@ -199,6 +217,7 @@ internal sealed class AnimatorPose
     private void WriteBones()
     {
         var channels = graph.BoneChannels;
+        var pose = Pose;
         for (var b = 0; b < bones.Length; b++)
         {
             var bone = bones[b];

@@ -11,6 +11,8 @@ public sealed class AnimatorState
 
     private readonly List<AnimatorTransition> transitions = [];
     private readonly List<StateMachineBehaviour> behaviours = [];
+    private AnimationClip? clip;
+    private string? speedParameter;
 
     internal AnimatorState(AnimatorControllerLayer layer, string name, AnimationClip? clip, int index)
     {
@@ -18,7 +20,7 @@ public sealed class AnimatorState
         Name = name;
         NameHash = Animator.StringToHash(name);
         FullPathHash = Animator.StringToHash(layer.Name + "." + name);
-        Clip = clip;
+        this.clip = clip;
         Index = index;
     }
 
@@ -32,13 +34,29 @@ public sealed class AnimatorState
     /// <summary><see cref="Animator.StringToHash"/> of "LayerName.StateName".</summary>
     public int FullPathHash { get; }
 
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get => clip;
+        set
+        {
+            clip = value;
+            Layer.Controller.Changed();
+        }
+    }
 
     /// <summary>Playback speed; 1 plays the clip at its own pace. Negative speeds are taken as 0.</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>A float parameter whose value multiplies <see cref="Speed"/>, or null for none.</summary>
-    public string? SpeedParameter { get; set; }
+    public string? SpeedParameter
+    {
+        get => speedParameter;
+        set
+        {
+            speedParameter = value;
+            Layer.Controller.Changed();
+        }
+    }
 
     /// <summary>Seconds of one play-through at speed 1.</summary>
     public float Length => Clip?.Length ?? EmptyStateLength;
@@ -59,6 +77,7 @@ public sealed class AnimatorState
         Layer.CheckOwnState(destination);
         var transition = new AnimatorTransition(destination);
         transitions.Add(transition);
+        Layer.Controller.Changed();
         return transition;
     }
 

@@ -40,6 +40,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(string parameterName, AnimatorConditionMode mode, float threshold = 0f)
     {
         conditions.Add(new AnimatorCondition(parameterName, mode, threshold));
+        Destination.Layer.Controller.Changed();
         return this;
     }
 

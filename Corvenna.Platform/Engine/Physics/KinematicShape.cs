@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Corvenna.Engine;
@@ -6,23 +7,24 @@ namespace Corvenna.Engine;
 /// <summary>One shape of a solid collider on a kinematic rigidbody, as <see cref="KinematicShapes"/> files it.</summary>
 internal sealed class KinematicShape
 {
-    public KinematicShape(RigidBodyShape shape, Collider collider)
+    public KinematicShape(RigidBodyShape shape, Collider collider, RigidBody body)
     {
         Shape = shape;
         Collider = collider;
+        Body = body;
     }
 
     public RigidBodyShape Shape { get; }
 
     public Collider Collider { get; }
 
+    /// <summary>The collider's body while the shape is filed, kept here so refreshing the bounds need not go through the collider.</summary>
+    public RigidBody Body { get; }
+
     /// <summary>The shape's world bounds at its body's pose when last refreshed.</summary>
     public JBoundingBox Bounds;
 
-    /// <summary>The bounds the shape is filed under: its bounds grown by a margin, so small moves refile nothing.</summary>
-    public JBoundingBox Filed;
-
-    /// <summary>The first and last grid cells the filed bounds cover.</summary>
+    /// <summary>The first and last grid columns the shape is filed in: those of its bounds when filed, grown by a margin.</summary>
     public int MinX;
     public int MinZ;
     public int MaxX;

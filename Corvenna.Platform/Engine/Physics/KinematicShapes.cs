@@ -22,7 +22,10 @@ internal sealed class KinematicShapes
     /// </summary>
     private const int CellCapacity = 256;
 
-    /// <summary>How far, in units, a shape may move before it is filed again.</summary>
+    /// <summary>
+    /// How far, in units, a shape's filed columns reach past its bounds, so a shape pacing along a
+    /// column's edge is not filed again every step.
+    /// </summary>
     private const float Margin = 0.5f;
 
     private readonly Dictionary<long, List<KinematicShape>> cells = [];
@@ -41,9 +44,10 @@ internal sealed class KinematicShapes
     /// <summary>Files every shape of <paramref name="collider"/>, whose body must be placed already.</summary>
     public void Add(Collider collider)
     {
+        var body = collider.Body!;
         foreach (var shape in collider.Shapes)
         {
-            var entry = new KinematicShape(shape, collider) { Index = all.Count };
+            var entry = new KinematicShape(shape, collider, body) { Index = all.Count };
             all.Add(entry);
             collider.FiledShapes.Add(entry);
             ComputeBounds(entry);
@@ -171,21 +175,20 @@ internal sealed class KinematicShapes
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
-    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
-        inner.Min.X >= outer.Min.X && inner.Max.X <= outer.Max.X &&
-        inner.Min.Y >= outer.Min.Y && inner.Max.Y <= outer.Max.Y &&
-        inner.Min.Z >= outer.Min.Z && inner.Max.Z <= outer.Max.Z;
-
     private static void ComputeBounds(KinematicShape entry)
     {
-        var body = entry.Collider.Body!;
+        var body = entry.Body;
         entry.Shape.CalculateBoundingBox(body.Orientation, body.Position, out entry.Bounds);
     }
 
     private void Refresh(KinematicShape entry)
     {
         ComputeBounds(entry);
-        if (!Contains(entry.Filed, entry.Bounds))
+
+        // The columns are what queries find a shape by: it is filed again only once its bounds
+        // reach a column it is not filed in.
+        ref readonly var bounds = ref entry.Bounds;
+        if (Cell(bounds.Min.X) < entry.MinX || Cell(bounds.Max.X) > entry.MaxX || Cell(bounds.Min.Z) < entry.MinZ || Cell(bounds.Max.Z) > entry.MaxZ)
         {
             Unfile(entry);
             File(entry);
@@ -194,12 +197,11 @@ internal sealed class KinematicShapes
 
     private void File(KinematicShape entry)
     {
-        var grown = new JVector(Margin);
-        entry.Filed = new JBoundingBox(entry.Bounds.Min - grown, entry.Bounds.Max + grown);
-        entry.MinX = Cell(entry.Filed.Min.X);
-        entry.MaxX = Cell(entry.Filed.Max.X);
-        entry.MinZ = Cell(entry.Filed.Min.Z);
-        entry.MaxZ = Cell(entry.Filed.Max.Z);
+        ref readonly var bounds = ref entry.Bounds;
+        entry.MinX = Cell(bounds.Min.X - Margin);
+        entry.MaxX = Cell(bounds.Max.X + Margin);
+        entry.MinZ = Cell(bounds.Min.Z - Margin);
+        entry.MaxZ = Cell(bounds.Max.Z + Margin);
         if (usedMaxX < usedMinX)
         {
             (usedMinX, usedMaxX, usedMinZ, usedMaxZ) = (entry.MinX, entry.MaxX, entry.MinZ, entry.MaxZ);

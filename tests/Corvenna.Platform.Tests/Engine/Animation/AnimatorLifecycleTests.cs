@@ -162,6 +162,40 @@ public class AnimatorLifecycleTests
     }
 
     [Fact]
+    public void A_controller_edited_after_one_animator_took_it_plays_the_edit_on_animators_given_it_later()
+    {
+        var controller = new AnimatorController("Growing");
+        controller.AddTrigger("Go");
+        var layer = controller.AddLayer("Base");
+        var clip = AnimationFixture.Hold("Stand", 1f, true, armX: 2f);
+        layer.AddState("Stand", clip);
+        var first = new AnimationFixture(controller);
+        first.Host.Step();
+
+        // A new track on the clip already played, then a new state reached by a new transition.
+        clip.AnimatePosition("Arm/Hand", Vector3Curve.Constant(new Vector3(6f, 1, 0)));
+        var second = new AnimationFixture(controller);
+        second.Host.Step();
+        Assert.Equal(6f, second.Hand.LocalPosition.X);
+
+        var jump = layer.AddState("Jump", AnimationFixture.Hold("Jump", 1f, true, armX: 9f));
+        layer.States[0].AddTransition(jump).When("Go", AnimatorConditionMode.True);
+        var third = new AnimationFixture(controller);
+        third.Host.Step();
+        third.Animator.SetTrigger("Go");
+        third.Host.Step();
+        Assert.True(third.Current.IsName("Jump"));
+        Assert.Equal(9f, third.Arm.LocalPosition.X);
+
+        // The first animator keeps the controller as it was when it took it.
+        first.Animator.SetTrigger("Go");
+        first.Host.Step();
+        Assert.True(first.Current.IsName("Stand"));
+        Assert.Equal(1f, first.Hand.LocalPosition.Y);
+        Assert.Equal(0f, first.Hand.LocalPosition.X);
+    }
+
+    [Fact]
     public void Name_hashes_are_stable_and_distinct()
     {
         Assert.Equal(Animator.StringToHash("Alpha IK Hand Left"), Animator.StringToHash("Alpha IK Hand Left"));

@@ -113,6 +113,51 @@ public class AnimatorTransitionTests
     }
 
     [Theory]
+    [InlineData("Variant", AnimatorConditionMode.Greater, 2f, 3, true)]
+    [InlineData("Variant", AnimatorConditionMode.Greater, 2f, 2, false)]
+    [InlineData("Variant", AnimatorConditionMode.Less, 2f, 1, true)]
+    [InlineData("Variant", AnimatorConditionMode.Equals, 2f, 2, true)]
+    [InlineData("Variant", AnimatorConditionMode.Equals, 2f, 3, false)]
+    [InlineData("Variant", AnimatorConditionMode.NotEqual, 2f, 3, true)]
+    [InlineData("Alert", AnimatorConditionMode.True, 0f, 1, true)]
+    [InlineData("Alert", AnimatorConditionMode.False, 0f, 1, false)]
+    [InlineData("Alert", AnimatorConditionMode.False, 0f, 0, true)]
+    public void Int_and_bool_conditions_are_taken_on_the_frame_their_parameter_comes_to_hold(string parameter, AnimatorConditionMode mode, float threshold, int value, bool taken)
+    {
+        // Beside the tested parameter, a float and a trigger hold values that would pass were they read instead.
+        var controller = new AnimatorController("Compare");
+        controller.AddFloat("Speed", 5f);
+        controller.AddInt("Variant", mode switch
+        {
+            AnimatorConditionMode.Less => 7,
+            AnimatorConditionMode.NotEqual => 2,
+            _ => -7,
+        });
+        controller.AddBool("Alert", mode == AnimatorConditionMode.False);
+        controller.AddTrigger("Spotted");
+        var layer = controller.AddLayer("Base");
+        var idle = layer.AddState("Idle");
+        var chase = layer.AddState("Chase");
+        idle.AddTransition(chase).When(parameter, mode, threshold);
+        var rig = new AnimationFixture(controller);
+        rig.Animator.SetTrigger("Spotted");
+        rig.Host.Step(3);
+        Assert.True(rig.Current.IsName("Idle"));
+
+        if (parameter == "Variant")
+        {
+            rig.Animator.SetInteger("Variant", value);
+        }
+        else
+        {
+            rig.Animator.SetBool("Alert", value != 0);
+        }
+
+        rig.Host.Step();
+        Assert.Equal(taken, rig.Current.IsName("Chase"));
+    }
+
+    [Theory]
     [InlineData(null, 0.25f, "Inspect", 0.125f, true)] // another state starts at 0 when no time is given
     [InlineData(0.5f, 0.25f, "Inspect", 0.625f, true)]
     [InlineData(null, 0.25f, "Default", 0.375f, false)] // the playing state just goes on

@@ -64,6 +64,35 @@ public class KinematicQueryTests
         }
     }
 
+    [Fact]
+    public void A_body_pacing_to_and_fro_over_column_edges_is_met_at_every_stride_right_at_its_sides()
+    {
+        var scene = new PhysicsScene();
+        var walker = Walker(scene, new Vector3(0.3f, 0f, -0.2f));
+        scene.Host.Step();
+        var sides = new[] { Math3D.Right, -Math3D.Right, Math3D.Forward, -Math3D.Forward };
+
+        // Out over four columns and back, then sideways, in strides a tenth of a column long.
+        var path = new[] { new Vector3(8.3f, 0f, -0.2f), new Vector3(0.3f, 0f, -0.2f), new Vector3(0.3f, 0f, 6.1f), new Vector3(-5.9f, 0f, -3.7f) };
+        var from = walker.Transform.Position;
+        foreach (var to in path)
+        {
+            var strides = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.2f);
+            for (var i = 1; i <= strides; i++)
+            {
+                walker.Transform.Position = Vector3.Lerp(from, to, i / (float)strides);
+                scene.Host.Step();
+                foreach (var side in sides)
+                {
+                    var above = walker.Transform.Position + (side * (Radius - 0.05f)) + new Vector3(0f, 5f, 0f);
+                    Assert.True(scene.Physics.Raycast(above, -Math3D.Up, 10f, PhysicsWorld.AllLayers, out _), $"a ray down at {above} should meet the body");
+                }
+            }
+
+            from = to;
+        }
+    }
+
     [Theory]
     [InlineData(4f, "Walker")]
     [InlineData(-4f, "Wall")]
