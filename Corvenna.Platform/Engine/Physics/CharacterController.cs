@@ -89,7 +89,7 @@ public sealed class CharacterController : CapsuleShapedCollider
         if (Body is not null)
         {
             Body.Position = end.ToJ();
-            SyncedVersion = Transform.Version;
+            physics.MarkPlaced(this);
         }
 
         var clock = World.Clock;

@@ -99,8 +99,6 @@ public abstract class Collider : Behaviour, ISlotted
 
     internal bool NeedsRebuild { get; set; } = true;
 
-    internal int SyncedVersion { get; set; } = -1;
-
     internal Vector3 SyncedScale { get; set; }
 
     /// <summary>Pose of the collider's object relative to the body, when it is on another object's rigidbody.</summary>

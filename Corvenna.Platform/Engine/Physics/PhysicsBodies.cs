@@ -13,6 +13,11 @@ internal sealed class PhysicsBodies
 {
     private readonly PhysicsWorld physics;
     private readonly List<Collider> colliders = [];
+
+    // What the follow pass reads first for each collider, at the collider's index in the list: a
+    // collider whose transform did not move, or that sits on its rigidbody's own transform, is then
+    // passed over without reading the collider object at all.
+    private FollowRecord[] follows = new FollowRecord[64];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> colliderScratch = [];
@@ -55,6 +60,14 @@ internal sealed class PhysicsBodies
 
     public void MarkDirty() => dirty = true;
 
+    public void MarkPlaced(Collider collider)
+    {
+        if (collider.RegistryIndex >= 0)
+        {
+            follows[collider.RegistryIndex].SyncedVersion = collider.Transform.Version;
+        }
+    }
+
     /// <summary>Wakes the body and every sleeping body touching it (re-placing a body does both).</summary>
     public static void WakeTouching(RigidBody? body)
     {
@@ -86,6 +99,12 @@ internal sealed class PhysicsBodies
         }
 
         SlotList.Add(colliders, collider);
+        if (collider.RegistryIndex == follows.Length)
+        {
+            Array.Resize(ref follows, follows.Length * 2);
+        }
+
+        follows[collider.RegistryIndex] = new FollowRecord { Transform = collider.Transform, SyncedVersion = -1 };
         collider.NeedsRebuild = true;
         dirty = true;
     }
@@ -98,6 +117,11 @@ internal sealed class PhysicsBodies
         }
 
         Detach(collider);
+
+        // The list moves its last collider into the hole; its record goes with it.
+        var last = colliders.Count - 1;
+        follows[collider.RegistryIndex] = follows[last];
+        follows[last] = default;
         SlotList.Remove(colliders, collider);
     }
 
@@ -165,7 +189,9 @@ internal sealed class PhysicsBodies
         var rigidbody = collider.CanAttachToRigidbody ? FindRigidbody(transform) : null;
         var scale = PhysicsMath.Abs(transform.LossyScale);
         collider.SyncedScale = scale;
-        collider.SyncedVersion = transform.Version;
+        ref var follow = ref follows[collider.RegistryIndex];
+        follow.SyncedScale = scale;
+        follow.SyncedVersion = transform.Version;
 
         RigidBody body;
         try
@@ -228,6 +254,8 @@ internal sealed class PhysicsBodies
             rigidbody.Colliders.Add(collider);
             rigidbody.RefreshMass();
         }
+
+        follow.RidesOnBody = rigidbody is not null && rigidbody.Transform == transform;
     }
 
     /// <summary>
@@ -290,6 +318,7 @@ internal sealed class PhysicsBodies
         collider.Body = null;
         collider.OwnsBody = false;
         collider.AttachedRigidbody = null;
+        follows[collider.RegistryIndex].RidesOnBody = false;
     }
 
     private static Rigidbody? FindRigidbody(Transform? transform)
@@ -330,12 +359,13 @@ internal sealed class PhysicsBodies
         {
             var rigidbody = rigidbodies[i];
             var transform = rigidbody.Transform;
-            if (transform.Version == rigidbody.SyncedVersion || rigidbody.Body is null)
+            var version = transform.Version;
+            if (version == rigidbody.SyncedVersion || rigidbody.Body is null)
             {
                 continue;
             }
 
-            rigidbody.SyncedVersion = transform.Version;
+            rigidbody.SyncedVersion = version;
             if (rigidbody.IsKinematic && rigidbody.Motion.IsValid)
             {
                 // Walked along by its transform: the step drives it there by velocity, and a query
@@ -356,15 +386,34 @@ internal sealed class PhysicsBodies
 
         for (var i = 0; i < colliders.Count; i++)
         {
-            var collider = colliders[i];
-            var transform = collider.Transform;
-            if (transform.Version == collider.SyncedVersion || collider.Body is null)
+            ref var follow = ref follows[i];
+            var transform = follow.Transform;
+            var version = transform.Version;
+            if (version == follow.SyncedVersion)
             {
                 continue;
             }
 
-            collider.SyncedVersion = transform.Version;
-            if (PhysicsMath.Abs(transform.LossyScale) != collider.SyncedScale)
+            if (follow.RidesOnBody)
+            {
+                // Its shapes move with the body; only a change of scale needs new ones.
+                follow.SyncedVersion = version;
+                if (PhysicsMath.Abs(transform.LossyScale) != follow.SyncedScale)
+                {
+                    Rebuild(colliders[i]);
+                }
+
+                continue;
+            }
+
+            var collider = colliders[i];
+            if (collider.Body is null)
+            {
+                continue;
+            }
+
+            follow.SyncedVersion = version;
+            if (PhysicsMath.Abs(transform.LossyScale) != follow.SyncedScale)
             {
                 Rebuild(collider);
                 continue;
@@ -511,5 +560,19 @@ internal sealed class PhysicsBodies
             transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             rigidbody.SyncedVersion = transform.Version;
         }
+    }
+
+    private struct FollowRecord
+    {
+        public Transform Transform;
+
+        /// <summary>The transform's Version the collider's shapes were last placed for.</summary>
+        public int SyncedVersion;
+
+        /// <summary>The object scale the shapes were built for.</summary>
+        public Vector3 SyncedScale;
+
+        /// <summary>True for a collider on its rigidbody's own object: moving the body moves its shapes.</summary>
+        public bool RidesOnBody;
     }
 }

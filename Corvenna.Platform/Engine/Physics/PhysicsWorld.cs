@@ -103,6 +103,9 @@ public sealed class PhysicsWorld : IStageHook
     /// <summary>Brings the bodies up to date with the objects: new and removed colliders, resized shapes and moved transforms.</summary>
     internal void Sync() => bodies.Sync(forStep: false);
 
+    /// <summary>Tells the follow pass that a collider's own body was just placed at its transform.</summary>
+    internal void MarkPlaced(Collider collider) => bodies.MarkPlaced(collider);
+
     internal void MarkDirty() => bodies.MarkDirty();
 
     /// <summary>Files a kinematic rigidbody's shapes anew after its body was placed directly.</summary>

@@ -111,6 +111,88 @@ public class TransformTests
     }
 
     [Fact]
+    public void Cached_world_poses_and_scales_match_a_recomputation_after_every_edit()
+    {
+        var world = new World();
+        var root = world.CreateObject("Root").Transform;
+        var hips = world.CreateObject("Hips", root).Transform;
+        var spine = world.CreateObject("Spine", hips).Transform;
+        var head = world.CreateObject("Head", spine).Transform;
+        var arm = world.CreateObject("Arm", spine).Transform;
+        var other = world.CreateObject("Other").Transform;
+        Transform[] all = [root, hips, spine, head, arm, other];
+
+        // Each edit is followed by reads of only some transforms, so that stale caches further down get
+        // read after several more edits above them.
+        (string Edit, Action Apply, Transform[] Read)[] steps =
+        [
+            ("root moved", () => root.Position = new Vector3(1, 2, 3), [head]),
+            ("hips turned", () => hips.LocalRotation = Math3D.Euler(10, 40, 0), [arm]),
+            ("spine scaled", () => spine.LocalScale = new Vector3(1, 2, 0.5f), [root]),
+            ("root scaled", () => root.LocalScale = new Vector3(3, 3, 3), [hips]),
+            ("head posed", () => head.SetLocalPositionAndRotation(new Vector3(0, 0.4f, 0), Math3D.Euler(0, 0, 30)), []),
+            ("arm world-placed", () => arm.Position = new Vector3(-2, 5, 1), [arm]),
+            ("spine under another root, world kept", () => spine.SetParent(other), [head]),
+            ("other root turned", () => other.Rotation = Math3D.Euler(0, 90, 0), []),
+            ("other root scaled", () => other.LocalScale = new Vector3(0.5f, 1, 2), [spine]),
+            ("spine back, locals kept", () => spine.SetParent(hips, worldPositionStays: false), [arm]),
+            ("arm to the root", () => arm.SetParent(null), []),
+            ("hips scaled and turned", () => { hips.LocalScale = new Vector3(2, 1, 1); hips.Rotate(Math3D.Up, 25); }, [head, arm]),
+        ];
+
+        foreach (var (edit, apply, read) in steps)
+        {
+            apply();
+            foreach (var t in read)
+            {
+                _ = t.Position;
+            }
+
+            foreach (var t in all)
+            {
+                var expected = NaiveWorld(t, out var rotation, out var scale);
+                var where = $"{t.Name} after '{edit}'";
+                Assert.True(MatricesClose(expected, t.LocalToWorldMatrix), $"{where}: matrix {t.LocalToWorldMatrix}, expected {expected}");
+                Assert.True(MathF.Abs(Quaternion.Dot(rotation, t.Rotation)) > 1f - 1e-5f, $"{where}: rotation {t.Rotation}, expected {rotation}");
+                Assert.True(Vector3.Distance(scale, t.LossyScale) < 1e-5f, $"{where}: scale {t.LossyScale}, expected {scale}");
+            }
+        }
+    }
+
+    /// <summary>The world pose straight from the local values up the chain, with no caching.</summary>
+    private static Matrix4x4 NaiveWorld(Transform t, out Quaternion rotation, out Vector3 scale)
+    {
+        var matrix = Matrix4x4.Identity;
+        rotation = Quaternion.Identity;
+        scale = Vector3.One;
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            matrix *= Matrix4x4.CreateScale(at.LocalScale) * Matrix4x4.CreateFromQuaternion(at.LocalRotation) *
+                      Matrix4x4.CreateTranslation(at.LocalPosition);
+            rotation = at.LocalRotation * rotation;
+            scale *= at.LocalScale;
+        }
+
+        return matrix;
+    }
+
+    private static bool MatricesClose(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(a[row, column] - b[row, column]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    [Fact]
     public void Find_walks_paths_and_world_find_starts_at_a_root()
     {
         var world = new World();
