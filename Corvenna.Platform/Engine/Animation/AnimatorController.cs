@@ -91,7 +91,7 @@ public sealed class AnimatorController
     internal int Revision { get; private set; }
 
     /// <summary>The resolved form every animator playing the controller shares, while it still matches the controller.</summary>
-    internal AnimatorGraph? SharedGraphField;
+    internal AnimatorGraph? SharedGraph;
 
     internal void Changed() => Revision++;
 

@@ -85,14 +85,14 @@ internal sealed class AnimatorGraph
     /// <summary>The controller's resolved form, built (and validated) again only when it was edited since.</summary>
     public static AnimatorGraph Of(AnimatorController controller)
     {
-        var shared = Volatile.Read(ref controller.SharedGraphField);
+        var shared = Volatile.Read(ref controller.SharedGraph);
         if (shared is not null && shared.revision == controller.Revision && shared.clipRevisions == ClipRevisions(controller))
         {
             return shared;
         }
 
         var graph = new AnimatorGraph(controller);
-        Volatile.Write(ref controller.SharedGraphField, graph);
+        Volatile.Write(ref controller.SharedGraph, graph);
         return graph;
     }
 

@@ -13,16 +13,17 @@ internal sealed class PhysicsBodies
 {
     private readonly PhysicsWorld physics;
     private readonly List<Collider> colliders = [];
-
-    // What the follow pass reads first for each collider, at the collider's index in the list: a
-    // collider whose transform did not move, or that sits on its rigidbody's own transform, is then
-    // passed over without reading the collider object at all.
-    private FollowRecord[] follows = new FollowRecord[64];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> colliderScratch = [];
     private readonly BodyPool pool;
     private readonly KinematicContacts kinematicContacts;
+
+    // What the follow pass reads first for each collider, at the collider's index in the list: a
+    // collider whose transform did not move, or that sits on its rigidbody's own transform, is then
+    // passed over without reading the collider object at all.
+    private FollowRecord[] follows = new FollowRecord[64];
+
     private int nextColliderId = 1;
     private bool dirty;
 
