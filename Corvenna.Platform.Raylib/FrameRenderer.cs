@@ -23,7 +23,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly GradingShaders grading = new();
     private readonly List<Canvas> screenCanvases = [];
-    private readonly UIDrawList canvasList = new();
+    private readonly List<UIDrawList> canvasLists = [];
+    private readonly OpaqueUICover uiCover = new();
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
 
@@ -65,13 +66,30 @@ internal sealed class FrameRenderer : IDisposable
         scene.FogEnabled = options.Fog;
         scene.MaxPointLights = options.MaxPointLights;
         var plan = WindowImagePlan.For(RenderScene.Of(world).ActivePostProcess, options.RenderScale, cameras);
+        // The canvases are laid out before the cameras draw, so the scene knows what they will cover.
+        var ui = UIScene.Of(world);
+        ui.GetScreenCanvases(screenCanvases);
+        uiCover.Begin(windowWidth, windowHeight);
+        for (var i = 0; i < screenCanvases.Count; i++)
+        {
+            if (i == canvasLists.Count)
+            {
+                canvasLists.Add(new UIDrawList());
+            }
+
+            ui.BuildDrawList(screenCanvases[i], canvasLists[i]);
+            uiCover.Add(canvasLists[i]);
+        }
+
         if (!plan.ThroughTarget)
         {
             // Straight into the window, graded as it is drawn: no off-screen image, no full-screen copy.
             ReleaseSceneTarget();
             ClearBackground(Raylib_cs.Color.Black);
             grading.Begin(plan.Grading, new Vector2(windowWidth, windowHeight));
+            scene.UICover = uiCover;
             RenderWindowCameras(world, cameras, windowWidth, windowHeight);
+            scene.UICover = null;
             grading.Begin(null, Vector2.Zero);
         }
         else
@@ -79,12 +97,9 @@ internal sealed class FrameRenderer : IDisposable
             ShowThroughSceneTarget(world, cameras, plan.Grading, options.RenderScale, windowWidth, windowHeight);
         }
 
-        var ui = UIScene.Of(world);
-        ui.GetScreenCanvases(screenCanvases);
         for (var i = 0; i < screenCanvases.Count; i++)
         {
-            ui.BuildDrawList(screenCanvases[i], canvasList);
-            painter.PaintOverlay(canvasList, windowHeight);
+            painter.PaintOverlay(canvasLists[i], windowHeight);
         }
 
         DrawDebuggerOverlay(world);

@@ -69,11 +69,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>False draws without fog whatever the world asks (lowest quality).</summary>
     public bool FogEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Where the screen-space UI paints the window opaque, while cameras draw straight into the
+    /// window (null otherwise): depth is laid there on the near plane before the scene, so no
+    /// surface, sky or effect behind is shaded, and surfaces wholly behind are not drawn at all.
+    /// </summary>
+    public OpaqueUICover? UICover { get; set; }
+
     /// <summary>Draws <paramref name="camera"/> into the current target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Render(World world, EngineCamera camera, int width, int height)
     {
         var settings = RenderSettings.Of(world);
         Clear(camera, settings, width, height);
+        if (UICover is { Rects.Count: > 0 } cover && camera.ClearFlags != CameraClearFlags.Nothing)
+        {
+            LayCoverDepth(cover, width, height);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -172,6 +183,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Writes depth on the near plane, and no colour, over the rectangles the UI will paint
+    /// opaque: every later fragment there fails the depth test before it is shaded.
+    /// </summary>
+    private static void LayCoverDepth(OpaqueUICover cover, int width, int height)
+    {
+        // Just inside the near plane, so that rounding never clips the quads away.
+        const float nearZ = -1f / 1024f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        // The view is set afresh for the camera after this, so it is simply replaced here.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var rect in cover.Rects)
+        {
+            Rlgl.Vertex3f(rect.Left, rect.Top, nearZ);
+            Rlgl.Vertex3f(rect.Left, rect.Bottom, nearZ);
+            Rlgl.Vertex3f(rect.Right, rect.Bottom, nearZ);
+            Rlgl.Vertex3f(rect.Right, rect.Top, nearZ);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     /// <summary>
@@ -295,7 +345,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var bounds = renderer.WorldBounds;
-            if (!frustum.Intersects(bounds) || ScreenCoverage.IsTooSmall(bounds, eye, pixelsPerUnit, orthographic))
+            if (!frustum.Intersects(bounds) || ScreenCoverage.IsTooSmall(bounds, eye, pixelsPerUnit, orthographic)
+                || (UICover is { } cover && cover.Hides(bounds, viewProjection)))
             {
                 continue;
             }
