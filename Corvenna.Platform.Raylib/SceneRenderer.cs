@@ -373,7 +373,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                     var localToWorld = renderer.Transform.LocalToWorldMatrix;
                     var surfaceLights = surface.Lit ? lightSet : UnlitSet();
-                    var key = new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface.Lit, surface.MainTexture, surface.TextureScale, surface.TextureOffset, surfaceLights);
+                    var key = new BatchKey(DetailFor(mesh, bounds, localToWorld), subMesh, surface.Lit, surface.MainTexture, surface.TextureScale, surface.TextureOffset, surfaceLights,
+                        DrawOrderKey.IsFloor(bounds, eye));
                     Queue(key, surface, localToWorld * GlSpace.Mirror);
                 }
                 else
@@ -425,7 +426,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Orders the batches by shader form, then texture, then light set, so that consecutive
     /// draws keep their program, texture and lights; batches that tie keep the order they were
-    /// gathered in. Opaque surfaces cover one another the same in any order.
+    /// gathered in. Opaque surfaces cover one another the same in any order, but floors go last,
+    /// so that what stands on them hides their pixels before they are shaded (see <see cref="DrawOrderKey"/>).
     /// </summary>
     private void SortBatches()
     {
@@ -441,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var key = batch.Key;
             var shader = ShaderFor(batch.Material, key.LightSet, instanced: batch.Count > 1);
             var texture = key.Texture is { } image ? textures.Get(image).Id : 0u;
-            drawKeys[i] = DrawOrderKey.Of(shader.Id, texture, key.LightSet, i);
+            drawKeys[i] = DrawOrderKey.Of(key.Floor, shader.Id, texture, key.LightSet, i);
             drawOrder[i] = i;
         }
 
@@ -785,11 +787,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// What the opaque surfaces of one batch share: the mesh, the lights and every material
-    /// setting that picks the shader or its uniforms. Colour and emission are not among them:
-    /// each copy carries its own, so surfaces in different colours share one draw.
+    /// What the opaque surfaces of one batch share: the mesh, the lights, every material
+    /// setting that picks the shader or its uniforms, and whether they are floors, drawn last.
+    /// Colour and emission are not among them: each copy carries its own, so surfaces in
+    /// different colours share one draw.
     /// </summary>
-    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, bool Lit, Texture? Texture, Vector2 TextureScale, Vector2 TextureOffset, int LightSet);
+    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, bool Lit, Texture? Texture, Vector2 TextureScale, Vector2 TextureOffset, int LightSet,
+        bool Floor);
 
     /// <summary>One batch's model matrices and tints, kept from frame to frame so batching allocates nothing once grown.</summary>
     private sealed class OpaqueBatch
