@@ -23,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // flush has plenty to do.
     private const int TrianglesPerFlush = 8000;
 
+    // Opaque draws a pass needs before it is flushed halfway whatever their triangles (see DrawOpaque).
+    private const int DrawsWorthSplitting = 20;
+
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures;
     private readonly CanvasPainter painter;
@@ -397,6 +400,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawer.Begin();
         var first = 0;
         var unflushed = 0;
+        // Draws with too few triangles to have been flushed by halfway are flushed there: the
+        // raster threads then shade the first half while the driver still sets up the second (a
+        // draw costs the calling thread tens of microseconds even for a dozen triangles). A short
+        // pass is not split, as the flush itself costs about as much as a few draws.
+        var halfway = batchCount >= DrawsWorthSplitting ? batchCount / 2 : -1;
+        var flushed = false;
         for (var i = 0; i < batchCount; i++)
         {
             var batch = batches[drawOrder[i]];
@@ -413,10 +422,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 first += batch.Count;
             }
 
-            if (unflushed >= TrianglesPerFlush)
+            if (unflushed >= TrianglesPerFlush || (i + 1 == halfway && !flushed))
             {
                 GlFlush.Now();
                 unflushed = 0;
+                flushed = true;
             }
         }
 
