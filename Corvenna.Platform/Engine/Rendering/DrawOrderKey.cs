@@ -17,6 +17,9 @@ namespace Corvenna.Engine.Rendering;
 /// </remarks>
 internal static class DrawOrderKey
 {
+    /// <summary>Metres a floor spans at least, each way across.</summary>
+    private const float MinFloorSide = 2f;
+
     private const int ShaderBits = 10;
     private const int TextureBits = 20;
     private const int LightSetBits = 16;
@@ -31,12 +34,17 @@ internal static class DrawOrderKey
         | Field(sequence, SequenceBits);
 
     /// <summary>
-    /// Whether a surface of these bounds is a floor for <paramref name="eye"/>: flat (its height
-    /// under a quarter of its smaller side across) and wholly below the eye, so that it is seen
-    /// from above, where what stands on it covers it.
+    /// Whether a surface of these bounds is a floor for <paramref name="eye"/>: at least
+    /// <see cref="MinFloorSide"/> across each way, flat (its height under a quarter of its
+    /// smaller side) and wholly below the eye, so that it is seen from above, where what stands
+    /// on it covers it. Small flat parts (a lane mark, a figure's shoe) are not: they cover too
+    /// few pixels to pay for the separate draws they would need.
     /// </summary>
-    public static bool IsFloor(Bounds bounds, Vector3 eye) =>
-        bounds.Extents.Y * 4f < MathF.Min(bounds.Extents.X, bounds.Extents.Z) && bounds.Max.Y < eye.Y;
+    public static bool IsFloor(Bounds bounds, Vector3 eye)
+    {
+        var across = MathF.Min(bounds.Extents.X, bounds.Extents.Z) * 2f;
+        return across >= MinFloorSide && bounds.Size.Y * 4f < across && bounds.Max.Y < eye.Y;
+    }
 
     private static long Field(long value, int bits) => Math.Clamp(value, 0, (1L << bits) - 1);
 }

@@ -47,13 +47,15 @@ public class DrawOrderKeyTests
     // Bounds by centre and size, the eye's height, and whether they make a floor there.
     [Theory]
     [InlineData(0f, -0.5f, 10f, 52f, 1f, 80f, 1.7f, true)] // a street slab under a standing player
-    [InlineData(0f, 0.2f, 0f, 0.2f, 0.02f, 4f, 1.7f, true)] // a painted lane mark
+    [InlineData(0f, 0.15f, 28f, 3f, 0.15f, 39f, 1.7f, true)] // a kerbed sidewalk
+    [InlineData(0f, 0.01f, 0f, 0.2f, 0.02f, 4f, 1.7f, false)] // a painted lane mark: too narrow to hide much
+    [InlineData(0f, 0.05f, 0f, 0.3f, 0.1f, 0.4f, 1.7f, false)] // a figure's shoe
     [InlineData(0f, -0.5f, 10f, 52f, 1f, 80f, -3f, false)] // the same slab seen from below
     [InlineData(0f, 9.1f, 0f, 10f, 0.2f, 14f, 4f, false)] // a roof above the eye
     [InlineData(0f, 2.25f, 8f, 16f, 4.5f, 1f, 4f, false)] // a wall: thin, but standing up
     [InlineData(0f, 1.2f, 2f, 12f, 2.4f, 4f, 4f, false)] // a solid step, too thick for a floor
     [InlineData(0f, 0.5f, 0f, 8f, 1f, 8f, 1f, false)] // a slab whose top reaches the eye
-    public void Floors_are_flat_surfaces_wholly_below_the_eye(float x, float y, float z, float width, float height, float depth, float eyeHeight, bool floor)
+    public void Floors_are_wide_flat_surfaces_wholly_below_the_eye(float x, float y, float z, float width, float height, float depth, float eyeHeight, bool floor)
     {
         var bounds = new Bounds(new Vector3(x, y, z), new Vector3(width, height, depth) * 0.5f);
 
