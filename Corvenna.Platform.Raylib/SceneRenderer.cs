@@ -196,14 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // Just inside the near plane, so that rounding never clips the quads away.
         const float nearZ = -1f / 1024f;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        // The view is set afresh for the camera after this, so it is simply replaced here.
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        BeginWindowPixels(width, height);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
@@ -222,6 +215,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableBackfaceCulling();
+        EndWindowPixels();
+    }
+
+    /// <summary>
+    /// Sets up drawing in window pixels, top row first, with depth 0 to 1 along -z (z = -1 on
+    /// the far plane). The library keeps pushed view matrices apart from the one it draws with,
+    /// so the view is replaced outright: whoever draws the scene after sets it again.
+    /// </summary>
+    private static void BeginWindowPixels(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Puts back the projection that <see cref="BeginWindowPixels"/> replaced.</summary>
+    private static void EndWindowPixels()
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -235,16 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void DrawBackdropBehind(EngineCamera camera, RenderSettings settings, int width, int height, Matrix4x4 view)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // Window pixels, top first, with depth 0 to 1 along -z: z = -1 lies on the far plane.
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        // The library keeps pushed view matrices apart from the one it draws with, so the view
-        // is replaced outright and put back after.
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        BeginWindowPixels(width, height);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (grading.For(additive: false) is { } graded)
@@ -276,9 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        EndWindowPixels();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.View(view));
     }

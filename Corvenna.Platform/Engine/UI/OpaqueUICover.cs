@@ -341,5 +341,6 @@ internal sealed class OpaqueUICover
 
         return shortOfFull / (float)((x1 - x0) * (y1 - y0));
     }
+
     private readonly record struct TexelRegion(Texture2D Texture, int Version, int X0, int Y0, int X1, int Y1);
 }
