@@ -24,11 +24,10 @@ internal sealed class LoopbackHttpServer : IDisposable
     /// <summary>The server's base address, ending in '/'.</summary>
     public string Prefix { get; }
 
-    public void Dispose()
-    {
-        listener.Stop();
-        listener.Close();
-    }
+    // Close alone stops the listener and gives up its port once. Stop before it would give the
+    // port up twice, and the second time binds the port afresh to look it up, which fails when
+    // another test has been handed that port in the meantime.
+    public void Dispose() => listener.Close();
 
     /// <summary>Answers <paramref name="body"/> with status 200.</summary>
     public static async Task Reply(HttpListenerContext context, byte[] body, int status = 200)
