@@ -78,7 +78,11 @@ internal sealed class FrameRenderer : IDisposable
             }
 
             ui.BuildDrawList(screenCanvases[i], canvasLists[i]);
-            uiCover.Add(canvasLists[i]);
+            // Only cameras drawing straight into the window take the cover (see below).
+            if (!plan.ThroughTarget)
+            {
+                uiCover.Add(canvasLists[i]);
+            }
         }
 
         if (!plan.ThroughTarget)
