@@ -8,10 +8,14 @@ public abstract class Component
 {
     private GameObject? owner;
 
+    // Kept beside the owner so that passes reaching many components' transforms each frame do
+    // not also have to read every owner object on the way.
+    private Transform? transform;
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public World World => GameObject.World;
 
@@ -34,7 +38,11 @@ public abstract class Component
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    internal void Attach(GameObject gameObject) => owner = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        owner = gameObject;
+        transform = gameObject.Transform;
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

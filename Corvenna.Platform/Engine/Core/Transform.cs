@@ -117,10 +117,17 @@ public sealed class Transform
         set => LocalRotation = Math3D.Euler(value);
     }
 
+    // A root's world pose is its local one, so reading it needs neither the matrix nor a refresh:
+    // passes that only want where a body stands then touch fewer of its bytes.
     public Vector3 Position
     {
         get
         {
+            if (parent is null)
+            {
+                return localPosition;
+            }
+
             Refresh();
             return localToWorld.Translation;
         }
@@ -131,6 +138,11 @@ public sealed class Transform
     {
         get
         {
+            if (parent is null)
+            {
+                return localRotation;
+            }
+
             Refresh();
             return worldRotation;
         }
