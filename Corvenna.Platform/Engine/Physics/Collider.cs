@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour, ISlotted
     protected const float MinimumExtent = 1e-4f;
 
     private bool isTrigger;
+    private KinematicPose motion;
 
     /// <summary>Only the engine's own collider kinds exist; the physics library must know how to build each.</summary>
     private protected Collider()
@@ -95,7 +96,7 @@ public abstract class Collider : Behaviour, ISlotted
     internal List<KinematicShape> FiledShapes { get; } = [];
 
     /// <summary>For a kinematic body of its own: where it stood at the last step.</summary>
-    internal KinematicPose Motion { get; } = new();
+    internal ref KinematicPose Motion => ref motion;
 
     internal bool NeedsRebuild { get; set; } = true;
 

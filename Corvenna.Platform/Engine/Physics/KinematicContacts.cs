@@ -27,7 +27,7 @@ internal sealed class KinematicContacts
     public KinematicContacts(KinematicShapes index) => this.index = index;
 
     /// <summary>Lends the kinematic bodies near awake dynamic bodies and takes back those no longer near any.</summary>
-    public void BeforeStep(List<Rigidbody> rigidbodies, float dt)
+    public void BeforeStep(List<Rigidbody> dynamicBodies, float dt)
     {
         step++;
         for (var i = lent.Count - 1; i >= 0; i--)
@@ -41,10 +41,10 @@ internal sealed class KinematicContacts
 
         if (index.Count > 0)
         {
-            for (var i = 0; i < rigidbodies.Count; i++)
+            for (var i = 0; i < dynamicBodies.Count; i++)
             {
                 // Resting bodies look too: a kinematic body walking into one must push it and wake it.
-                if (rigidbodies[i] is { IsKinematic: false, Body: { } body } rigidbody)
+                if (dynamicBodies[i] is { IsKinematic: false, Body: { } body } rigidbody)
                 {
                     LendNear(rigidbody, body, dt);
                 }

@@ -7,9 +7,10 @@ namespace Corvenna.Engine;
 /// <summary>
 /// Drives a kinematic body from where it stood at the last physics step to where its transform is
 /// now, as a velocity over the step, so that dynamic bodies in the way are pushed properly rather
-/// than pushed out of an overlap. A jump too long for one step is taken as a teleport.
+/// than pushed out of an overlap. A jump too long for one step is taken as a teleport. It is kept
+/// by value in its owner's record, so a step's passes read it there rather than from another object.
 /// </summary>
-internal sealed class KinematicPose
+internal struct KinematicPose
 {
     /// <summary>Longest move, in units per step, that still counts as motion rather than a teleport.</summary>
     private const float MaxStepDistance = 2f;
@@ -19,7 +20,7 @@ internal sealed class KinematicPose
     private bool valid;
 
     /// <summary>True once a step has placed the body, so the next one can move it from there.</summary>
-    public bool IsValid => valid;
+    public readonly bool IsValid => valid;
 
     /// <summary>Forgets the last pose, so the next step places the body without sweeping it.</summary>
     public void Reset() => valid = false;
@@ -101,5 +102,5 @@ internal sealed class KinematicPose
     }
 
     /// <summary>True when the body can walk to <paramref name="targetPosition"/> from where the last step left it.</summary>
-    private bool IsWalk(Vector3 targetPosition) => valid && Vector3.Distance(position, targetPosition) <= MaxStepDistance;
+    private readonly bool IsWalk(Vector3 targetPosition) => valid && Vector3.Distance(position, targetPosition) <= MaxStepDistance;
 }

@@ -16,6 +16,8 @@ internal sealed class PhysicsBodies
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> colliderScratch = [];
+    private readonly List<Rigidbody> forcesDue = [];
+    private readonly List<Rigidbody> dynamicBodies = [];
     private readonly BodyPool pool;
     private readonly KinematicContacts kinematicContacts;
 
@@ -23,6 +25,10 @@ internal sealed class PhysicsBodies
     // collider whose transform did not move, or that sits on its rigidbody's own transform, is then
     // passed over without reading the collider object at all.
     private FollowRecord[] follows = new FollowRecord[64];
+
+    // The same for each rigidbody: what the passes of a step read of it, so that they go through
+    // one array instead of reaching into every rigidbody object and its game object.
+    private BodyRecord[] bodyRecords = new BodyRecord[64];
 
     private int nextColliderId = 1;
     private bool dirty;
@@ -60,6 +66,30 @@ internal sealed class PhysicsBodies
     }
 
     public void MarkDirty() => dirty = true;
+
+    public void MarkPlaced(Rigidbody rigidbody)
+    {
+        if (rigidbody.RegistryIndex >= 0)
+        {
+            bodyRecords[rigidbody.RegistryIndex].SyncedVersion = rigidbody.Transform.Version;
+        }
+    }
+
+    public void ResetMotion(Rigidbody rigidbody)
+    {
+        if (rigidbody.RegistryIndex >= 0)
+        {
+            bodyRecords[rigidbody.RegistryIndex].Motion.Reset();
+        }
+    }
+
+    public void KinematicChanged(Rigidbody rigidbody)
+    {
+        if (rigidbody.RegistryIndex >= 0)
+        {
+            bodyRecords[rigidbody.RegistryIndex].IsKinematic = rigidbody.IsKinematic;
+        }
+    }
 
     public void MarkPlaced(Collider collider)
     {
@@ -136,6 +166,19 @@ internal sealed class PhysicsBodies
         rigidbody.Physics = physics;
         rigidbody.Configure(pool.Take());
         SlotList.Add(rigidbodies, rigidbody);
+        if (rigidbody.RegistryIndex == bodyRecords.Length)
+        {
+            Array.Resize(ref bodyRecords, bodyRecords.Length * 2);
+        }
+
+        var transform = rigidbody.Transform;
+        bodyRecords[rigidbody.RegistryIndex] = new BodyRecord
+        {
+            Transform = transform,
+            Body = rigidbody.Body,
+            SyncedVersion = transform.Version,
+            IsKinematic = rigidbody.IsKinematic,
+        };
 
         // Colliders already live below the new body move onto it.
         colliderScratch.Clear();
@@ -173,6 +216,10 @@ internal sealed class PhysicsBodies
             rigidbody.Body = null;
         }
 
+        // As with colliders, the last rigidbody's record moves into the hole with it.
+        var last = rigidbodies.Count - 1;
+        bodyRecords[rigidbody.RegistryIndex] = bodyRecords[last];
+        bodyRecords[last] = default;
         SlotList.Remove(rigidbodies, rigidbody);
         dirty = true;
     }
@@ -226,6 +273,7 @@ internal sealed class PhysicsBodies
 
         collider.Body = body;
         collider.OwnsBody = rigidbody is null;
+        follow.DrivesOwnBody = collider.OwnsBody && collider.OwnBodyMotion == MotionType.Kinematic;
         collider.Motion.Reset();
         collider.AttachedRigidbody = rigidbody;
         foreach (var shape in collider.Shapes)
@@ -319,7 +367,9 @@ internal sealed class PhysicsBodies
         collider.Body = null;
         collider.OwnsBody = false;
         collider.AttachedRigidbody = null;
-        follows[collider.RegistryIndex].RidesOnBody = false;
+        ref var follow = ref follows[collider.RegistryIndex];
+        follow.RidesOnBody = false;
+        follow.DrivesOwnBody = false;
     }
 
     private static Rigidbody? FindRigidbody(Transform? transform)
@@ -358,31 +408,31 @@ internal sealed class PhysicsBodies
     {
         for (var i = 0; i < rigidbodies.Count; i++)
         {
-            var rigidbody = rigidbodies[i];
-            var transform = rigidbody.Transform;
+            ref var record = ref bodyRecords[i];
+            var transform = record.Transform;
             var version = transform.Version;
-            if (version == rigidbody.SyncedVersion || rigidbody.Body is null)
+            if (version == record.SyncedVersion || record.Body is not { } body)
             {
                 continue;
             }
 
-            rigidbody.SyncedVersion = version;
-            if (rigidbody.IsKinematic && rigidbody.Motion.IsValid)
+            record.SyncedVersion = version;
+            if (record.IsKinematic && record.Motion.IsValid)
             {
                 // Walked along by its transform: the step drives it there by velocity, and a query
                 // before the step finds it placed there (the step winds it back first).
                 if (!forStep)
                 {
-                    rigidbody.Motion.PlaceBetweenSteps(rigidbody.Body, transform.Position, transform.Rotation);
-                    Refile(rigidbody);
+                    record.Motion.PlaceBetweenSteps(body, transform.Position, transform.Rotation);
+                    Refile(rigidbodies[i]);
                 }
 
                 continue;
             }
 
-            rigidbody.Body.Position = transform.Position.ToJ();
-            rigidbody.Body.Orientation = transform.Rotation.ToJ();
-            Refile(rigidbody);
+            body.Position = transform.Position.ToJ();
+            body.Orientation = transform.Rotation.ToJ();
+            Refile(rigidbodies[i]);
         }
 
         for (var i = 0; i < colliders.Count; i++)
@@ -482,8 +532,40 @@ internal sealed class PhysicsBodies
         }
     }
 
+    /// <summary>Notes a body given a force, so the next step applies it.</summary>
+    public void QueueForces(Rigidbody rigidbody) => forcesDue.Add(rigidbody);
+
+    /// <summary>Turns the forces and torques given since the last step into velocity over this one.</summary>
+    public void ApplyPendingForces(float dt)
+    {
+        for (var i = 0; i < forcesDue.Count; i++)
+        {
+            forcesDue[i].ApplyPendingForces(dt);
+        }
+
+        forcesDue.Clear();
+    }
+
     /// <summary>Lends the shapes of kinematic bodies near awake dynamic ones to the library for the coming step.</summary>
-    public void LendNearDynamicBodies(float dt) => kinematicContacts.BeforeStep(rigidbodies, dt);
+    public void LendNearDynamicBodies(float dt)
+    {
+        // Only dynamic bodies look for kinematic shapes near them: the records pick them out
+        // without reading every rigidbody of a crowd of kinematic enemies.
+        dynamicBodies.Clear();
+        if (KinematicShapes.Count > 0)
+        {
+            for (var i = 0; i < rigidbodies.Count; i++)
+            {
+                ref readonly var record = ref bodyRecords[i];
+                if (!record.IsKinematic && record.Body is not null)
+                {
+                    dynamicBodies.Add(rigidbodies[i]);
+                }
+            }
+        }
+
+        kinematicContacts.BeforeStep(dynamicBodies, dt);
+    }
 
     /// <summary>
     /// Refreshes the bounds of a collider's shapes after they moved on their kinematic body (a bone
@@ -516,25 +598,31 @@ internal sealed class PhysicsBodies
     {
         for (var i = 0; i < rigidbodies.Count; i++)
         {
-            var rigidbody = rigidbodies[i];
-            if (rigidbody.IsKinematic && rigidbody.Body is { } body)
+            ref var record = ref bodyRecords[i];
+            if (record.IsKinematic && record.Body is { } body)
             {
-                Drive(rigidbody.Motion, body, rigidbody.Transform.Position, rigidbody.Transform.Rotation, dt, begin);
+                var transform = record.Transform;
+                Drive(ref record.Motion, body, transform.Position, transform.Rotation, dt, begin);
             }
         }
 
         for (var i = 0; i < colliders.Count; i++)
         {
+            if (!follows[i].DrivesOwnBody)
+            {
+                continue;
+            }
+
             var collider = colliders[i];
-            if (collider.OwnsBody && collider.OwnBodyMotion == MotionType.Kinematic && collider.Body is { } body)
+            if (collider.OwnsBody && collider.Body is { } body)
             {
                 collider.GetOwnBodyPose(out var position, out var rotation);
-                Drive(collider.Motion, body, position, rotation, dt, begin);
+                Drive(ref collider.Motion, body, position, rotation, dt, begin);
             }
         }
     }
 
-    private static void Drive(KinematicPose motion, RigidBody body, Vector3 position, Quaternion rotation, float dt, bool begin)
+    private static void Drive(ref KinematicPose motion, RigidBody body, Vector3 position, Quaternion rotation, float dt, bool begin)
     {
         if (begin)
         {
@@ -550,17 +638,31 @@ internal sealed class PhysicsBodies
     {
         for (var i = 0; i < rigidbodies.Count; i++)
         {
-            var rigidbody = rigidbodies[i];
-            var body = rigidbody.Body;
-            if (body is null || rigidbody.IsKinematic || !body.IsActive)
+            ref var record = ref bodyRecords[i];
+            var body = record.Body;
+            if (body is null || record.IsKinematic || !body.IsActive)
             {
                 continue;
             }
 
-            var transform = rigidbody.Transform;
+            var transform = record.Transform;
             transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
-            rigidbody.SyncedVersion = transform.Version;
+            record.SyncedVersion = transform.Version;
         }
+    }
+
+    private struct BodyRecord
+    {
+        public Transform Transform;
+        public RigidBody? Body;
+
+        /// <summary>For a kinematic body: where it stood at the last step.</summary>
+        public KinematicPose Motion;
+
+        /// <summary>The transform's Version the body was last placed for.</summary>
+        public int SyncedVersion;
+
+        public bool IsKinematic;
     }
 
     private struct FollowRecord
@@ -575,5 +677,8 @@ internal sealed class PhysicsBodies
 
         /// <summary>True for a collider on its rigidbody's own object: moving the body moves its shapes.</summary>
         public bool RidesOnBody;
+
+        /// <summary>True for a collider with a kinematic body of its own, which each step drives to its transform.</summary>
+        public bool DrivesOwnBody;
     }
 }

@@ -108,6 +108,14 @@ public sealed class PhysicsWorld : IStageHook
 
     internal void MarkDirty() => bodies.MarkDirty();
 
+    /// <summary>Tells the follow pass that a rigidbody's body was just placed at its transform.</summary>
+    internal void MarkPlaced(Rigidbody rigidbody) => bodies.MarkPlaced(rigidbody);
+
+    internal void KinematicChanged(Rigidbody rigidbody) => bodies.KinematicChanged(rigidbody);
+
+    /// <summary>Forgets where a kinematic rigidbody stood at the last step, so the next one places it without sweeping it.</summary>
+    internal void ResetMotion(Rigidbody rigidbody) => bodies.ResetMotion(rigidbody);
+
     /// <summary>Files a kinematic rigidbody's shapes anew after its body was placed directly.</summary>
     internal void Refile(Rigidbody rigidbody) => bodies.Refile(rigidbody);
 
@@ -121,16 +129,14 @@ public sealed class PhysicsWorld : IStageHook
 
     internal void Register(Rigidbody rigidbody) => bodies.Register(rigidbody);
 
+    internal void QueueForces(Rigidbody rigidbody) => bodies.QueueForces(rigidbody);
+
     internal void Unregister(Rigidbody rigidbody) => bodies.Unregister(rigidbody);
 
     private void Step(float dt)
     {
         bodies.Sync(forStep: true);
-        var rigidbodies = bodies.Rigidbodies;
-        for (var i = 0; i < rigidbodies.Count; i++)
-        {
-            rigidbodies[i].ApplyPendingForces(dt);
-        }
+        bodies.ApplyPendingForces(dt);
 
         bodies.MoveKinematicBodies(dt, begin: true);
         bodies.LendNearDynamicBodies(dt);

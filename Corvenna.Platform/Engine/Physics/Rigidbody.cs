@@ -22,6 +22,7 @@ public sealed class Rigidbody : Behaviour, ISlotted
     private Vector3 angularVelocity;
     private Vector3 pendingForce;
     private Vector3 pendingTorque;
+    private bool forcesQueued;
 
     /// <summary>Mass in kilograms; must be positive.</summary>
     public float Mass
@@ -51,7 +52,8 @@ public sealed class Rigidbody : Behaviour, ISlotted
             }
 
             isKinematic = value;
-            Motion.Reset();
+            Physics?.KinematicChanged(this);
+            Physics?.ResetMotion(this);
             velocity = Vector3.Zero;
             angularVelocity = Vector3.Zero;
             pendingForce = Vector3.Zero;
@@ -161,11 +163,11 @@ public sealed class Rigidbody : Behaviour, ISlotted
         set
         {
             Transform.Position = value;
-            Motion.Reset();
+            Physics?.ResetMotion(this);
             if (Body is not null)
             {
                 Body.Position = value.ToJ();
-                SyncedVersion = Transform.Version;
+                Physics?.MarkPlaced(this);
                 Physics?.Refile(this);
             }
         }
@@ -178,11 +180,11 @@ public sealed class Rigidbody : Behaviour, ISlotted
         set
         {
             Transform.Rotation = value;
-            Motion.Reset();
+            Physics?.ResetMotion(this);
             if (Body is not null)
             {
                 Body.Orientation = Transform.Rotation.ToJ();
-                SyncedVersion = Transform.Version;
+                Physics?.MarkPlaced(this);
                 Physics?.Refile(this);
             }
         }
@@ -205,8 +207,6 @@ public sealed class Rigidbody : Behaviour, ISlotted
 
     internal bool IsRegistered => RegistryIndex >= 0 && !IsDestroyed;
 
-    internal int SyncedVersion { get; set; } = -1;
-
     /// <summary>The colliders whose shapes are on this body.</summary>
     internal List<Collider> Colliders { get; } = [];
 
@@ -215,9 +215,6 @@ public sealed class Rigidbody : Behaviour, ISlotted
 
     /// <summary>The last physics step the shapes stay lent for, unless a dynamic body comes near again.</summary>
     internal int LentUntilStep { get; set; }
-
-    /// <summary>Where a kinematic body stood at the last step, to move it from there by velocity.</summary>
-    internal KinematicPose Motion { get; } = new();
 
     internal bool IsDynamic => Body is not null && !isKinematic;
 
@@ -233,6 +230,7 @@ public sealed class Rigidbody : Behaviour, ISlotted
         {
             case ForceMode.Force:
                 pendingForce += force;
+                QueueForces();
                 Body!.SetActivationState(true);
                 break;
             case ForceMode.Impulse:
@@ -260,6 +258,7 @@ public sealed class Rigidbody : Behaviour, ISlotted
         {
             case ForceMode.Force:
                 pendingTorque += torque;
+                QueueForces();
                 Body!.SetActivationState(true);
                 break;
             case ForceMode.Impulse:
@@ -290,6 +289,7 @@ public sealed class Rigidbody : Behaviour, ISlotted
     /// <summary>Turns the forces and torques gathered since the last step into velocity, over one step of <paramref name="dt"/>.</summary>
     internal void ApplyPendingForces(float dt)
     {
+        forcesQueued = false;
         if (pendingForce == Vector3.Zero && pendingTorque == Vector3.Zero)
         {
             return;
@@ -309,12 +309,22 @@ public sealed class Rigidbody : Behaviour, ISlotted
         pendingTorque = Vector3.Zero;
     }
 
+    // Only bodies given a force since the last step are visited by it, so a crowd of bodies
+    // that nobody pushes costs the step nothing here.
+    private void QueueForces()
+    {
+        if (!forcesQueued)
+        {
+            forcesQueued = true;
+            Physics!.QueueForces(this);
+        }
+    }
+
     /// <summary>Sets up a new physics body with this component's settings.</summary>
     internal void Configure(RigidBody body)
     {
         Body = body;
         body.Tag = this;
-        Motion.Reset();
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
         body.AffectedByGravity = useGravity;
@@ -326,8 +336,6 @@ public sealed class Rigidbody : Behaviour, ISlotted
             body.Velocity = velocity.ToJ();
             body.AngularVelocity = angularVelocity.ToJ();
         }
-
-        SyncedVersion = Transform.Version;
     }
 
     /// <summary>Recomputes mass and inertia after the shapes on the body changed.</summary>

@@ -4,8 +4,9 @@ using Corvenna.Engine;
 namespace Corvenna.Platform.Tests.Engine.Physics;
 
 /// <summary>
-/// Colliders follow their transforms however the list of colliders was reshuffled by others leaving
-/// it: static ones, and ones riding on their rigidbody's own object, which also grow with its scale.
+/// Colliders and rigidbodies follow their transforms however their lists were reshuffled by others
+/// leaving them: static colliders, ones riding on their rigidbody's own object, which also grow with
+/// its scale, and kinematic and dynamic bodies.
 /// </summary>
 public class ColliderFollowTests
 {
@@ -55,5 +56,52 @@ public class ColliderFollowTests
             Assert.Equal(disabled != "Walker", scene.Physics.Raycast(new Vector3(11.3f, 5f, 3f), -Math3D.Up, 10f, PhysicsWorld.AllLayers, out _));
             scene.Host.Step();
         }
+    }
+
+    [Theory]
+    [InlineData("First")]
+    [InlineData("Drifter")]
+    [InlineData("Last")]
+    public void Bodies_follow_and_write_back_after_another_rigidbody_is_disabled(string disabled)
+    {
+        var scene = new PhysicsScene();
+        var bodies = new List<Rigidbody>
+        {
+            Walker(scene, "First", new Vector3(0f, 0f, 0f)),
+            scene.DynamicBox("Drifter", new Vector3(5f, 0f, 0f)),
+            Walker(scene, "Last", new Vector3(10f, 0f, 0f)),
+        };
+        var drifter = bodies[1];
+        drifter.UseGravity = false;
+        drifter.Drag = 0f;
+        scene.Host.Step();
+
+        var gone = bodies.Single(b => b.Name == disabled);
+        gone.Enabled = false;
+        bodies.Remove(gone);
+        drifter.Velocity = new Vector3(0f, 0f, 1f);
+        foreach (var walker in bodies.Where(b => b.IsKinematic))
+        {
+            walker.Transform.Position += new Vector3(0f, 0f, 3f);
+        }
+
+        scene.Host.Step(50);
+
+        // The drifter went a second's way at 1 m/s, and its transform went with it.
+        Assert.Equal(disabled != "Drifter", drifter.Transform.Position.Z > 0.9f);
+        foreach (var body in bodies)
+        {
+            var at = body.Transform.Position;
+            Assert.True(scene.Physics.Raycast(at + new Vector3(0f, 5f, 0f), -Math3D.Up, 10f, PhysicsWorld.AllLayers, out var hit), $"nothing at {body.Name}'s place");
+            Assert.Equal(body.Name, hit.Collider.Name);
+        }
+    }
+
+    private static Rigidbody Walker(PhysicsScene scene, string name, Vector3 position)
+    {
+        var body = scene.Box(name, position, Vector3.One).GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        return body;
     }
 }

@@ -65,6 +65,42 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Forces_given_between_steps_are_applied_once_at_the_next_step_and_then_forgotten()
+    {
+        var scene = new PhysicsScene();
+        var pushed = scene.DynamicBox("Pushed", Vector3.Zero);
+        var idle = scene.DynamicBox("Idle", new Vector3(5f, 0f, 0f));
+        var turned = scene.DynamicBox("Turned", new Vector3(10f, 0f, 0f));
+        foreach (var body in new[] { pushed, idle, turned })
+        {
+            body.UseGravity = false;
+            body.Drag = 0f;
+            body.AngularDrag = 0f;
+        }
+
+        // Two pushes of 1 N on 1 kg over a 0.02 s step: 0.04 m/s.
+        pushed.AddForce(new Vector3(1f, 0f, 0f));
+        pushed.AddForce(new Vector3(1f, 0f, 0f));
+        turned.AddForce(new Vector3(1f, 0f, 0f));
+        turned.IsKinematic = true;
+        scene.Host.Step();
+        Assert.Equal(0.04f, pushed.Velocity.X, 4);
+
+        scene.Host.Step();
+        Assert.Equal(0.04f, pushed.Velocity.X, 4);
+
+        pushed.AddForce(new Vector3(1f, 0f, 0f));
+        scene.Host.Step();
+        Assert.Equal(0.06f, pushed.Velocity.X, 4);
+        Assert.Equal(Vector3.Zero, idle.Velocity);
+
+        // Made kinematic before the step, the body drops the force it was given.
+        turned.IsKinematic = false;
+        scene.Host.Step();
+        Assert.Equal(Vector3.Zero, turned.Velocity);
+    }
+
+    [Fact]
     public void Relative_forces_and_torques_use_the_body_axes()
     {
         var scene = new PhysicsScene();
