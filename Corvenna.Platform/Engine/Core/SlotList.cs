@@ -43,4 +43,41 @@ internal static class SlotList
         item.Slot = -1;
         return true;
     }
+
+    /// <summary>
+    /// Appends <paramref name="item"/> as <see cref="Add{T}(List{T}, T)"/> does and puts its
+    /// <paramref name="record"/> at the same index of <paramref name="records"/>, a packed array kept
+    /// beside the list for passes that should not read every item; the array doubles when full.
+    /// </summary>
+    public static bool Add<T, TRecord>(List<T> list, T item, ref TRecord[] records, TRecord record)
+        where T : class, ISlotted
+    {
+        if (!Add(list, item))
+        {
+            return false;
+        }
+
+        if (item.Slot == records.Length)
+        {
+            Array.Resize(ref records, records.Length * 2);
+        }
+
+        records[item.Slot] = record;
+        return true;
+    }
+
+    /// <summary>Takes <paramref name="item"/> out as <see cref="Remove{T}(List{T}, T)"/> does; the last item's record moves into the hole with it.</summary>
+    public static bool Remove<T, TRecord>(List<T> list, T item, TRecord[] records)
+        where T : class, ISlotted
+    {
+        if (item.Slot < 0)
+        {
+            return false;
+        }
+
+        var last = list.Count - 1;
+        records[item.Slot] = records[last];
+        records[last] = default!;
+        return Remove(list, item);
+    }
 }

@@ -129,13 +129,7 @@ internal sealed class PhysicsBodies
             collider.Id = nextColliderId++;
         }
 
-        SlotList.Add(colliders, collider);
-        if (collider.RegistryIndex == follows.Length)
-        {
-            Array.Resize(ref follows, follows.Length * 2);
-        }
-
-        follows[collider.RegistryIndex] = new FollowRecord { Transform = collider.Transform, SyncedVersion = -1 };
+        SlotList.Add(colliders, collider, ref follows, new FollowRecord { Transform = collider.Transform, SyncedVersion = -1 });
         collider.NeedsRebuild = true;
         dirty = true;
     }
@@ -149,11 +143,7 @@ internal sealed class PhysicsBodies
 
         Detach(collider);
 
-        // The list moves its last collider into the hole; its record goes with it.
-        var last = colliders.Count - 1;
-        follows[collider.RegistryIndex] = follows[last];
-        follows[last] = default;
-        SlotList.Remove(colliders, collider);
+        SlotList.Remove(colliders, collider, follows);
     }
 
     public void Register(Rigidbody rigidbody)
@@ -165,20 +155,14 @@ internal sealed class PhysicsBodies
 
         rigidbody.Physics = physics;
         rigidbody.Configure(pool.Take());
-        SlotList.Add(rigidbodies, rigidbody);
-        if (rigidbody.RegistryIndex == bodyRecords.Length)
-        {
-            Array.Resize(ref bodyRecords, bodyRecords.Length * 2);
-        }
-
         var transform = rigidbody.Transform;
-        bodyRecords[rigidbody.RegistryIndex] = new BodyRecord
+        SlotList.Add(rigidbodies, rigidbody, ref bodyRecords, new BodyRecord
         {
             Transform = transform,
             Body = rigidbody.Body,
             SyncedVersion = transform.Version,
             IsKinematic = rigidbody.IsKinematic,
-        };
+        });
 
         // Colliders already live below the new body move onto it.
         colliderScratch.Clear();
@@ -216,11 +200,7 @@ internal sealed class PhysicsBodies
             rigidbody.Body = null;
         }
 
-        // As with colliders, the last rigidbody's record moves into the hole with it.
-        var last = rigidbodies.Count - 1;
-        bodyRecords[rigidbody.RegistryIndex] = bodyRecords[last];
-        bodyRecords[last] = default;
-        SlotList.Remove(rigidbodies, rigidbody);
+        SlotList.Remove(rigidbodies, rigidbody, bodyRecords);
         dirty = true;
     }
 
